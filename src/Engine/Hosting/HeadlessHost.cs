@@ -1,0 +1,38 @@
+namespace OvalTrucks.Engine.Hosting;
+
+/// <summary>
+/// Runs the frame loop with no window and no sound: every frame lasts <see cref="FrameTime"/> seconds of
+/// real time and frames run back to back as fast as the machine allows.
+/// </summary>
+public sealed class HeadlessHost(Runtime runtime, float frameTime = 1f / 30f)
+{
+    public Runtime Runtime { get; } = runtime;
+    public float FrameTime { get; set; } = frameTime;
+
+    public void RunFrames(int frames)
+    {
+        for (var i = 0; i < frames && !Runtime.QuitRequested; i++) Runtime.RunFrame(FrameTime);
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of real (unscaled) time have passed.</summary>
+    public void RunSeconds(double seconds)
+    {
+        var end = Runtime.Clock.UnscaledTime + seconds - FrameTime * 0.5;
+        while (Runtime.Clock.UnscaledTime < end && !Runtime.QuitRequested) Runtime.RunFrame(FrameTime);
+    }
+
+    /// <summary>
+    /// Runs frames until <paramref name="done"/> holds (checked after each frame) or <paramref name="maxSeconds"/>
+    /// of unscaled time have passed; true when the condition was met.
+    /// </summary>
+    public bool RunUntil(Func<bool> done, double maxSeconds)
+    {
+        var end = Runtime.Clock.UnscaledTime + maxSeconds;
+        while (Runtime.Clock.UnscaledTime < end && !Runtime.QuitRequested)
+        {
+            Runtime.RunFrame(FrameTime);
+            if (done()) return true;
+        }
+        return done();
+    }
+}

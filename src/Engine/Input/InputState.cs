@@ -1,0 +1,142 @@
+using System.Numerics;
+
+namespace OvalTrucks.Engine.Input;
+
+/// <summary>
+/// Everything the player did this frame. One path for all: the window host, scripted tests and demo
+/// drivers write here; gameplay only reads. Per-frame edges (went down, went up) clear at the end of each frame.
+/// </summary>
+public sealed class InputState
+{
+    public const string Horizontal = "Horizontal";
+    public const string Vertical = "Vertical";
+    public const string MouseX = "Mouse X";
+    public const string MouseY = "Mouse Y";
+
+    /// <summary>How fast the smoothed axes move toward their target, in units per second.</summary>
+    public const float AxisSensitivity = 3f;
+    /// <summary>Pointer pixels per unit of the "Mouse X"/"Mouse Y" axes.</summary>
+    public const float MouseAxisScale = 0.1f;
+
+    private readonly HashSet<Key> _held = new();
+    private readonly HashSet<Key> _wentDown = new();
+    private readonly HashSet<Key> _wentUp = new();
+    private readonly List<Pointer> _pointers = new();
+    private readonly bool[] _mouseHeld = new bool[3];
+    private readonly bool[] _mouseDown = new bool[3];
+    private readonly bool[] _mouseUp = new bool[3];
+    private float _horizontal, _vertical, _horizontalExternal, _verticalExternal;
+    private Vector2 _mouseDelta;
+
+    public bool IsHeld(Key key) => _held.Contains(key);
+    public bool WentDown(Key key) => _wentDown.Contains(key);
+    public bool WentUp(Key key) => _wentUp.Contains(key);
+
+    public void SetKey(Key key, bool held)
+    {
+        if (held)
+        {
+            if (_held.Add(key)) _wentDown.Add(key);
+        }
+        else if (_held.Remove(key))
+        {
+            _wentUp.Add(key);
+        }
+    }
+
+    /// <summary>A smoothed named axis, −1..+1; 0 for a name that is not an axis.</summary>
+    public float GetAxis(string name) => name switch
+    {
+        Horizontal => _horizontal,
+        Vertical => _vertical,
+        MouseX => _mouseDelta.X * MouseAxisScale,
+        MouseY => -_mouseDelta.Y * MouseAxisScale,
+        _ => 0f,
+    };
+
+    /// <summary>A stick or other analogue source for the horizontal and vertical axes, added to the keys.</summary>
+    public void SetAnalogAxes(float horizontal, float vertical)
+    {
+        _horizontalExternal = Math.Clamp(horizontal, -1f, 1f);
+        _verticalExternal = Math.Clamp(vertical, -1f, 1f);
+    }
+
+    public IReadOnlyList<Pointer> Pointers => _pointers;
+
+    /// <summary>Replaces this frame's pointers (touches, and the mouse as pointer 0 while its button is held).</summary>
+    public void SetPointers(IEnumerable<Pointer> pointers)
+    {
+        _pointers.Clear();
+        _pointers.AddRange(pointers);
+    }
+
+    public void SetPointer(Pointer pointer)
+    {
+        for (var i = 0; i < _pointers.Count; i++)
+        {
+            if (_pointers[i].Id != pointer.Id) continue;
+            _pointers[i] = pointer;
+            return;
+        }
+        _pointers.Add(pointer);
+    }
+
+    public Vector2 MousePosition { get; private set; }
+
+    public void SetMouse(Vector2 position, Vector2 delta)
+    {
+        MousePosition = position;
+        _mouseDelta = delta;
+    }
+
+    public bool IsMouseHeld(int button) => _mouseHeld[button];
+    public bool MouseWentDown(int button) => _mouseDown[button];
+    public bool MouseWentUp(int button) => _mouseUp[button];
+
+    public void SetMouseButton(int button, bool held)
+    {
+        if (_mouseHeld[button] == held) return;
+        _mouseHeld[button] = held;
+        if (held) _mouseDown[button] = true;
+        else _mouseUp[button] = true;
+    }
+
+    /// <summary>The device's acceleration in units of gravity (x right, y up, z toward the player), as a tilt sensor reports it.</summary>
+    public Vector3 Tilt { get; set; } = new(0f, -1f, 0f);
+
+    /// <summary>Moves the smoothed axes toward what the keys and sticks ask for; called by the runtime at the start of a frame.</summary>
+    internal void BeginFrame(float unscaledFrameTime)
+    {
+        _horizontal = Smooth(_horizontal, AxisTarget(Key.Left, Key.A, Key.Right, Key.D, _horizontalExternal), unscaledFrameTime);
+        _vertical = Smooth(_vertical, AxisTarget(Key.Down, Key.S, Key.Up, Key.W, _verticalExternal), unscaledFrameTime);
+    }
+
+    internal void EndFrame()
+    {
+        _wentDown.Clear();
+        _wentUp.Clear();
+        Array.Clear(_mouseDown);
+        Array.Clear(_mouseUp);
+        _mouseDelta = Vector2.Zero;
+        for (var i = _pointers.Count - 1; i >= 0; i--)
+        {
+            var p = _pointers[i];
+            if (p.Phase is PointerPhase.Ended or PointerPhase.Cancelled) _pointers.RemoveAt(i);
+            else _pointers[i] = p with { Phase = PointerPhase.Stationary, Delta = Vector2.Zero };
+        }
+    }
+
+    private float AxisTarget(Key negA, Key negB, Key posA, Key posB, float external)
+    {
+        var keys = (IsHeld(posA) || IsHeld(posB) ? 1f : 0f) - (IsHeld(negA) || IsHeld(negB) ? 1f : 0f);
+        return Math.Clamp(keys + external, -1f, 1f);
+    }
+
+    private static float Smooth(float current, float target, float dt)
+    {
+        // Reversing snaps through zero at once, as players expect from a keyboard axis.
+        if (target != 0f && MathF.Sign(target) != MathF.Sign(current) && current != 0f) current = 0f;
+        var step = AxisSensitivity * dt;
+        return MathF.Abs(target - current) <= step ? target : current + MathF.Sign(target - current) * step;
+    }
+}
