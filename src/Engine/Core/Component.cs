@@ -33,7 +33,7 @@ public abstract class Component
     [NotCopied] internal bool DestroyRequested;
     [NotCopied] internal bool TornDown;
     [NotCopied] internal bool EnabledNotified;
-    [NotCopied] internal long Order;
+    [NotCopied] internal long CreationOrder;
     private bool _enabled = true;
 
     public SceneObject Object => _object ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");

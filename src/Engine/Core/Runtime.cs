@@ -211,7 +211,7 @@ public sealed class Runtime
     {
         if (c.Created || c.DestroyRequested) return;
         c.Created = true;
-        c.Order = _nextOrder++;
+        c.CreationOrder = _nextOrder++;
         var hooks = HookTable.For(c.GetType());
         if (hooks.Step) _stepList.Add(c);
         if (hooks.Frame) _frameList.Add(c);
