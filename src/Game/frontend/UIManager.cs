@@ -1,0 +1,16 @@
+namespace OvalTrucks.Game.Frontend;
+
+/// <summary>
+/// The race HUD. So far the pause panel that gameplay control opens; the race lines, flags, finish
+/// and loading panels come with the HUD.
+/// </summary>
+public sealed class UIManager : Component
+{
+    public static UIManager? instance;
+
+    public SceneObject? pnl_Pause;
+
+    public override void OnCreated() => instance = this;
+
+    public void ShowPausePanel() => pnl_Pause?.SetActive(true);
+}

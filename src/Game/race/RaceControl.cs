@@ -1,0 +1,130 @@
+using System.Globalization;
+using OvalTrucks.Engine.Ui;
+using OvalTrucks.Game.Frontend;
+
+namespace OvalTrucks.Game.Race;
+
+/// <summary>
+/// The race scene's referee: lap count, race clock and race state; every physics step it sorts the
+/// trucks' records into race order and writes their positions, and once the player has finished it
+/// keeps the results table up to date.
+/// </summary>
+public sealed class RaceControl : Component
+{
+    public const int BeforeStart = 0;
+    public const int Racing = 1;
+    public const int WinnerFinished = 2;
+
+    /// <summary>Seconds of game time after creation at which the results lines are made.</summary>
+    public const float ResultLinesDelay = 2f;
+
+    public const string RunningText = "Running";
+
+    /// <summary>Colour of the player's results line (a yellow); every other line is white.</summary>
+    public static readonly Colour PlayerLineColour = new(1f, 235f / 255f, 4f / 255f, 1f);
+
+    public static RaceControl? instance;
+
+    public int totalLaps;
+    /// <summary>Race clock, seconds: 0 until the green flag, then advanced every physics step.</summary>
+    public float raceTime;
+    /// <summary>The field in grid order: the drawn field's own list.</summary>
+    public List<RacerData> grid = new();
+    /// <summary>The spawned truck of each grid slot, index = slot − 1.</summary>
+    public RacerData?[] spawnedGrid = [];
+    /// <summary><see cref="BeforeStart"/>, <see cref="Racing"/> or <see cref="WinnerFinished"/>.</summary>
+    public int raceState;
+    /// <summary>Every truck's record; in race order after each physics step.</summary>
+    public List<Nav> racerList = new();
+    private int a;
+    public ResultLine? resultLine;
+    public Transform? resultsContainer;
+    public List<ResultLine> resultsList = new();
+
+    public override void OnCreated()
+    {
+        grid = RaceDATA.instance is { IsAlive: true } field ? field.grid : new List<RacerData>();
+        instance = this;
+        racerList = new List<Nav>();
+        spawnedGrid = new RacerData?[grid.Count];
+        resultsList = new List<ResultLine>();
+        After("ResultLines", ResultLinesDelay, CreateResultLines);
+    }
+
+    public override void OnFirstFrame()
+    {
+        if (DATA.instace is { } profile) totalLaps = profile.raceLaps;
+    }
+
+    /// <summary>The green flag.</summary>
+    public void StartRace() => raceState = Racing;
+
+    public override void OnStep()
+    {
+        racerList.Sort(RaceOrder.Instance);
+        a = 1;
+        foreach (var record in racerList)
+        {
+            record.pos = a;
+            a++;
+        }
+        if (GameplayControl.instance is { IsAlive: true } gameplay && gameplay.playerVehicle is { IsAlive: true, myNav.finished: true })
+            UpdateResults();
+        if (raceState > BeforeStart) raceTime += Clock.FixedStep;
+    }
+
+    private void CreateResultLines()
+    {
+        if (resultLine is null || resultsContainer is null) return;
+        var template = resultLine.Transform;
+        foreach (var _ in racerList)
+        {
+            var copy = Object.Scene!.Copy(resultLine.Object, template.Position, template.Rotation, resultsContainer.Object);
+            resultsList.Add(copy.Get<ResultLine>()!);
+        }
+    }
+
+    /// <summary>Line i shows the truck at race position i + 1; only the lines that exist are filled.</summary>
+    private void UpdateResults()
+    {
+        var count = Math.Min(resultsList.Count, racerList.Count);
+        for (var i = 0; i < count; i++)
+        {
+            var record = racerList[i];
+            var line = resultsList[i];
+            var isPlayer = record.racerData is { player: true };
+            var colour = isPlayer ? PlayerLineColour : Colour.White;
+            Fill(line.pos, record.pos.ToString(CultureInfo.InvariantCulture), colour);
+            Fill(line.time, TimeColumn(record), colour);
+            Fill(line.driverName, isPlayer ? DATA.instace?.playerName ?? "" : record.racerData?.racerName ?? "", colour);
+        }
+    }
+
+    private static void Fill(Text? text, string content, Colour colour)
+    {
+        if (text is null) return;
+        text.Content = content;
+        text.Colour = colour;
+    }
+
+    /// <summary>The results' time column: the finishing time, the laps behind the winner, or "Running".</summary>
+    public static string TimeColumn(Nav record)
+    {
+        if (!record.finished) return RunningText;
+        return record.lapsBehind != 0
+            ? "+ " + record.lapsBehind.ToString(CultureInfo.InvariantCulture) + " Laps"
+            : FloatToTime(record.finishTime);
+    }
+
+    /// <summary>
+    /// Race time as "mm:ss.fff": rounded to the nearest millisecond (halves away from zero), minutes of the
+    /// hour, whole hours dropped.
+    /// </summary>
+    public static string FloatToTime(float seconds)
+    {
+        var milliseconds = (long)Math.Round(seconds * 1000.0, MidpointRounding.AwayFromZero);
+        var minutes = milliseconds / 60_000 % 60;
+        var wholeSeconds = milliseconds / 1000 % 60;
+        return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}.{2:D3}", minutes, wholeSeconds, milliseconds % 1000);
+    }
+}

@@ -1,0 +1,37 @@
+using OvalTrucks.Engine.Paths;
+
+namespace OvalTrucks.Game.Race;
+
+/// <summary>
+/// One section of the track's ring, with its centre-line path in driving direction. Distances are
+/// metres along the path; a position within the section is also a fraction of it, 0 at its start and
+/// 1 at its end.
+/// </summary>
+public sealed class RoadSection : Component
+{
+    /// <summary>The distance at which the length is measured; every section's path is longer than this.</summary>
+    public const float MeasuringDistance = 10f;
+
+    public float totalDistanceAtStart;
+    public Transform? sectionStart;
+    public Transform? sectionEnd;
+    /// <summary>The following section in driving order; the last section's is the first.</summary>
+    public RoadSection? roadNext;
+    public RoadSection? roadPrev;
+    public PathComponent? roadPath;
+
+    /// <summary>
+    /// The length of the section's path in metres, measured as 10 m divided by the fraction at which a
+    /// point 10 m along the path lies.
+    /// </summary>
+    public float getSectionDistance()
+    {
+        var path = Centreline;
+        var point = path.PointAtDistance(MeasuringDistance, EndMode.Loop);
+        return MeasuringDistance / path.ClosestFraction(point);
+    }
+
+    /// <summary>The section's centre line in world space.</summary>
+    public VertexPath Centreline =>
+        roadPath?.Path ?? throw new InvalidOperationException($"Road section '{Object.Name}' has no path.");
+}
