@@ -13,12 +13,15 @@ namespace OvalTrucks.Game.Tests;
 internal sealed class GameWorld
 {
     /// <param name="profile">The player profile the scenes find, if any.</param>
-    public GameWorld(Action<Scene> build, DATA? profile = null, string name = "T1", IEnumerable<(string Name, Action<Scene> Build)>? otherScenes = null)
+    /// <param name="boot">Builds objects kept across loads before the first scene loads, as the boot scene does.</param>
+    public GameWorld(Action<Scene> build, DATA? profile = null, Action<Scene>? boot = null, string name = "T1",
+        IEnumerable<(string Name, Action<Scene> Build)>? otherScenes = null)
     {
         ClearSingletons();
         DATA.instace = profile;
         Runtime = new Runtime(seed: 1) { RethrowErrors = true };
         Runtime.Log.Capture = true;
+        boot?.Invoke(Runtime.Persistent);
         Runtime.RegisterScene(name, build);
         foreach (var (other, otherBuild) in otherScenes ?? []) Runtime.RegisterScene(other, otherBuild);
         Runtime.LoadScene(name);
