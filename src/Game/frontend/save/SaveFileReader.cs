@@ -29,22 +29,24 @@ public static class SaveFileReader
         ArgumentNullException.ThrowIfNull(content);
         if (content.Length > SaveFileLayout.MaxFileBytes)
         {
-            throw new SaveFileException(
-                SaveFileErrorKind.Malformed,
-                $"The save file holds {content.Length} bytes, more than the {SaveFileLayout.MaxFileBytes} bytes a profile may take.");
+            throw TooLarge(content.Length);
         }
 
-        SerializationRecord root;
         try
         {
             using var stream = new MemoryStream(content, writable: false);
-            root = NrbfDecoder.Decode(stream, DecoderOptions);
+            return ReadProfile(NrbfDecoder.Decode(stream, DecoderOptions));
         }
         catch (Exception e) when (IsDecoderFailure(e))
         {
+            // Member references are resolved only when a member is read, so damage can surface
+            // after decoding too.
             throw new SaveFileException(SaveFileErrorKind.Malformed, $"The save file is damaged: {e.Message}", e);
         }
+    }
 
+    private static SavedData ReadProfile(SerializationRecord root)
+    {
         if (root is not ClassRecord record || record.TypeName.FullName != SaveFileLayout.ClassName)
         {
             throw new SaveFileException(
@@ -66,6 +68,10 @@ public static class SaveFileReader
             upgradeEngine = ReadInt32(record, nameof(SavedData.upgradeEngine)),
         };
     }
+
+    internal static SaveFileException TooLarge(long length) =>
+        new(SaveFileErrorKind.Malformed,
+            $"The save file holds {length} bytes, more than the {SaveFileLayout.MaxFileBytes} bytes a profile may take.");
 
     // The failures the decoder documents for invalid, unsupported or truncated input.
     private static bool IsDecoderFailure(Exception e) =>

@@ -12,11 +12,13 @@ namespace OvalTrucks.Game.Frontend.Save;
 public sealed class SaveFileStore
 {
     public const string FileName = "Data.dat";
-    public const string TemporarySuffix = ".tmp";
-    public const string BackupSuffix = ".bak";
-    public const string DamagedSuffix = ".damaged-";
 
+    private const string TemporarySuffix = ".tmp";
+    private const string BackupSuffix = ".bak";
+    private const string DamagedSuffix = ".damaged-";
     private const string TimestampFormat = "yyyyMMdd-HHmmss";
+
+    private readonly string directoryPath;
 
     private readonly Func<string, FileStream> createTemporary;
 
@@ -29,14 +31,12 @@ public sealed class SaveFileStore
     internal SaveFileStore(string directory, Func<string, FileStream> createTemporary)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(directory);
-        DirectoryPath = Path.GetFullPath(directory);
-        FilePath = Path.Combine(DirectoryPath, FileName);
+        directoryPath = Path.GetFullPath(directory);
+        FilePath = Path.Combine(directoryPath, FileName);
         TemporaryPath = FilePath + TemporarySuffix;
         BackupPath = FilePath + BackupSuffix;
         this.createTemporary = createTemporary;
     }
-
-    public string DirectoryPath { get; }
 
     /// <summary>Full path of "Data.dat".</summary>
     public string FilePath { get; }
@@ -96,7 +96,7 @@ public sealed class SaveFileStore
     public void Save(SavedData profile)
     {
         byte[] content = SaveFileWriter.Write(profile);
-        Directory.CreateDirectory(DirectoryPath);
+        Directory.CreateDirectory(directoryPath);
         WriteTemporary(content);
 
         if (File.Exists(FilePath))
@@ -181,9 +181,7 @@ public sealed class SaveFileStore
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
             if (stream.Length > SaveFileLayout.MaxFileBytes)
             {
-                throw new SaveFileException(
-                    SaveFileErrorKind.Malformed,
-                    $"The save file holds {stream.Length} bytes, more than the {SaveFileLayout.MaxFileBytes} bytes a profile may take.");
+                throw SaveFileReader.TooLarge(stream.Length);
             }
 
             content = new byte[stream.Length];
