@@ -20,7 +20,7 @@ public class SaveFileCorruptionTests
     private static byte[] RandomBytes(int seed, int length)
     {
         var content = new byte[length];
-        new Random(seed).NextBytes(content);
+        new OvalTrucks.Engine.RandomSource(seed).NextBytes(content);
         return content;
     }
 

@@ -113,12 +113,12 @@ public class SaveFileReaderTests
     [InlineData(3)]
     public void Read_RandomBytesAfterValidHeader_LoadsOrFailsWithSaveFileError(int seed)
     {
-        var random = new Random(seed);
+        var random = new OvalTrucks.Engine.RandomSource(seed);
         byte[] header = Bytes("00 01000000 FFFFFFFF 01000000 00000000");
 
         for (int round = 0; round < 200; round++)
         {
-            byte[] tail = new byte[random.Next(1, 400)];
+            byte[] tail = new byte[random.Range(1, 400)];
             random.NextBytes(tail);
             AssertLoadsOrFailsTyped([.. header, .. tail], $"seed {seed} round {round}");
         }
