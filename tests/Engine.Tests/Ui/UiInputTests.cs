@@ -334,6 +334,40 @@ public class UiInputTests
         Assert.Null(router.HitAt(new Vector2(250, 50)));
     }
 
+    [Fact]
+    public void Routing_WhileTimeIsStopped_StillClicks()
+    {
+        var ui = new UiFixture();
+        var resume = ui.Widget<Button>(ui.Canvas(), "Resume", 0, 0, 100, 100);
+        resume.OnClick = () => ui.Runtime.Clock.TimeScale = 1f;
+        ui.RunFrame();
+        ui.Runtime.Clock.TimeScale = 0f;
+
+        ui.Tap(0, 50, 50);
+
+        Assert.Equal(1f, ui.Runtime.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void CopiedWidgetTree_LaysOutUnderNewParentAndHasItsOwnHandlerTable()
+    {
+        var ui = new UiFixture();
+        var container = ui.Box(ui.Canvas(), "Container", 100, 200, 400, 300);
+        var template = new SceneObject("Line");
+        template.Add<RectPlacement>().Set(Vector2.Zero, Vector2.Zero, new Vector2(10, 20), new Vector2(300, 30));
+        template.Add<Text>().Value = "1";
+        var templateTable = PointerHandlers.Of(template);
+        templateTable.Add(PointerEventKind.Down, _ => { });
+
+        var copy = ui.Scene.Copy(template, container);
+        PointerHandlers.Of(copy).Add(PointerEventKind.Up, _ => { });
+
+        Assert.Equal(new Rect(110, 220, 300, 30), copy.Get<RectPlacement>()!.CanvasRect(ui.Ui.ScreenSize));
+        Assert.Equal("Line", ui.Ui.HitAt(new Vector2(120, 230))?.Name);
+        Assert.Single(templateTable.Entries);
+        Assert.Equal(2, PointerHandlers.Of(copy).Entries.Count);
+    }
+
     [Theory]
     [InlineData(0f, 600f)]
     [InlineData(800f, -1f)]
