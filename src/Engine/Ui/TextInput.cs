@@ -48,7 +48,7 @@ public sealed class TextInput : Text
         }
     }
 
-    /// <summary>Index of the code unit after the caret, 0..length.</summary>
+    /// <summary>Code units before the caret, 0..length.</summary>
     public int Caret
     {
         get => _caret;
