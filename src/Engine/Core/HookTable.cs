@@ -3,8 +3,8 @@ using System.Reflection;
 
 namespace OvalTrucks.Engine;
 
-/// <summary>Which of the rhythm hooks a component type overrides, so the loop visits only those.</summary>
-internal readonly record struct HookTable(bool Step, bool Frame, bool AfterFrame, bool AppEvents)
+/// <summary>Which of the rhythm and pointer hooks a component type overrides, so the loop and the pointer routing visit only those.</summary>
+internal readonly record struct HookTable(bool Step, bool Frame, bool AfterFrame, bool AppEvents, bool Pointer)
 {
     private static readonly ConcurrentDictionary<Type, HookTable> Cache = new();
 
@@ -12,7 +12,8 @@ internal readonly record struct HookTable(bool Step, bool Frame, bool AfterFrame
         Overrides(t, nameof(Component.OnStep)),
         Overrides(t, nameof(Component.OnFrame)),
         Overrides(t, nameof(Component.OnAfterFrame)),
-        Overrides(t, nameof(Component.OnAppPause)) || Overrides(t, nameof(Component.OnAppQuit))));
+        Overrides(t, nameof(Component.OnAppPause)) || Overrides(t, nameof(Component.OnAppQuit)),
+        Overrides(t, nameof(Component.OnPointerDown)) || Overrides(t, nameof(Component.OnPointerUp)) || Overrides(t, nameof(Component.OnPointerDrag))));
 
     private static bool Overrides(Type type, string method) =>
         type.GetMethod(method, BindingFlags.Public | BindingFlags.Instance)!.DeclaringType != typeof(Component);

@@ -12,6 +12,7 @@ namespace OvalTrucks.Engine;
 /// <item>Pending first-frame calls.</item>
 /// <item>Zero or more physics steps of <see cref="Clock.FixedStep"/> (capped per frame): first-frame calls,
 /// every component's <c>OnStep</c>, then every scene system's <c>Step</c> (physics and its contact calls).</item>
+/// <item>Every scene system's <c>BeginFrame</c> (pointer routing to on-screen widgets).</item>
 /// <item>Named steps that fell due, then every component's <c>OnFrame</c>, then timed sequences resume.</item>
 /// <item>Every component's <c>OnAfterFrame</c>, then every scene system's <c>AfterFrame</c>.</item>
 /// <item>A scene load requested during the frame takes place; the input's per-frame edges are cleared.</item>
@@ -128,6 +129,9 @@ public sealed class Runtime
             }
             Clock.EndSteps();
 
+            BeginFrameSystems(Persistent);
+            BeginFrameSystems(Active);
+            FlushTeardown();
             Scheduler.RunDue(this);
             FlushTeardown();
             FlushStarts();
@@ -157,6 +161,12 @@ public sealed class Runtime
     {
         var systems = scene.Systems;
         for (var i = 0; i < systems.Count; i++) systems[i].Step(Clock.FixedStep);
+    }
+
+    private static void BeginFrameSystems(Scene scene)
+    {
+        var systems = scene.Systems;
+        for (var i = 0; i < systems.Count; i++) systems[i].BeginFrame();
     }
 
     private void AfterFrameSystems(Scene scene)

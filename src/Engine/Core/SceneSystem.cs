@@ -19,6 +19,12 @@ public abstract class SceneSystem
 
     protected virtual void OnAttached() { }
 
+    /// <summary>
+    /// Runs once per drawn frame after the physics steps and before the named steps and every component's
+    /// frame call, so what it does (routing pointers to on-screen widgets) is seen by the frame calls.
+    /// </summary>
+    public virtual void BeginFrame() { }
+
     /// <summary>Runs once per physics step, after every component's step call.</summary>
     public virtual void Step(float h) { }
 

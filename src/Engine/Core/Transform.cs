@@ -94,7 +94,7 @@ public sealed class Transform
     {
         var direction = target - Position;
         if (direction.LengthSquared() < 1e-12f) return;
-        Rotation = Euler.LookRotation(direction, worldUp);
+        Rotation = Rotations.LookRotation(direction, worldUp);
     }
 
     public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);

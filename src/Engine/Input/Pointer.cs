@@ -14,4 +14,6 @@ public sealed class PointerEvent
     /// <summary>Screen position in pixels, origin top-left.</summary>
     public Vector2 Position { get; init; }
     public Vector2 Delta { get; init; }
+    /// <summary>On a pointer-up only: the pointer was lifted (not cancelled) over the object that received its pointer-down.</summary>
+    public bool IsClick { get; init; }
 }

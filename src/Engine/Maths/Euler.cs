@@ -50,25 +50,4 @@ public static class Euler
         if (wrapped < 0f) wrapped += 360f;
         return wrapped >= 360f ? 0f : wrapped;
     }
-
-    /// <summary>The rotation whose forward axis is <paramref name="forward"/> and whose up leans toward <paramref name="up"/>.</summary>
-    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
-    {
-        var f = Vector3.Normalize(forward);
-        var r = Vector3.Cross(up, f);
-        if (r.LengthSquared() < 1e-10f)
-        {
-            // Up parallel to forward: any perpendicular will do, pick one that is stable.
-            r = Vector3.Cross(MathF.Abs(f.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX, f);
-        }
-        r = Vector3.Normalize(r);
-        var u = Vector3.Cross(f, r);
-        // Row-vector convention: the rows are the images of X, Y and Z.
-        var m = new Matrix4x4(
-            r.X, r.Y, r.Z, 0f,
-            u.X, u.Y, u.Z, 0f,
-            f.X, f.Y, f.Z, 0f,
-            0f, 0f, 0f, 1f);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
-    }
 }

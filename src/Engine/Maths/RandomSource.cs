@@ -53,6 +53,11 @@ public sealed class RandomSource
     /// <summary>A number from 0 to 1, both included.</summary>
     public float Value => (NextUInt() >> 8) / (float)((1 << 24) - 1);
 
+    public void NextBytes(Span<byte> bytes)
+    {
+        for (var i = 0; i < bytes.Length; i++) bytes[i] = (byte)(NextUInt() >> 24);
+    }
+
     /// <summary>An independent generator seeded from this one, for code that wants a generator of its own.</summary>
     public RandomSource Fork() => new((int)NextUInt());
 
