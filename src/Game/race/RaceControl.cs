@@ -21,7 +21,7 @@ public sealed class RaceControl : Component
     public const string RunningText = "Running";
 
     /// <summary>Colour of the player's results line (a yellow); every other line is white.</summary>
-    public static readonly Colour PlayerLineColour = new(1f, 235f / 255f, 4f / 255f, 1f);
+    public static readonly Color PlayerLineColour = new(1f, 235f / 255f, 4f / 255f, 1f);
 
     public static RaceControl? instance;
 
@@ -93,18 +93,18 @@ public sealed class RaceControl : Component
             var record = racerList[i];
             var line = resultsList[i];
             var isPlayer = record.racerData is { player: true };
-            var colour = isPlayer ? PlayerLineColour : Colour.White;
+            var colour = isPlayer ? PlayerLineColour : Color.White;
             Fill(line.pos, record.pos.ToString(CultureInfo.InvariantCulture), colour);
             Fill(line.time, TimeColumn(record), colour);
             Fill(line.driverName, isPlayer ? DATA.instace?.playerName ?? "" : record.racerData?.racerName ?? "", colour);
         }
     }
 
-    private static void Fill(Text? text, string content, Colour colour)
+    private static void Fill(Text? text, string content, Color colour)
     {
         if (text is null) return;
-        text.Content = content;
-        text.Colour = colour;
+        text.Value = content;
+        text.Color = colour;
     }
 
     /// <summary>The results' time column: the finishing time, the laps behind the winner, or "Running".</summary>

@@ -68,7 +68,7 @@ public class RaceControlTests
         private static Text Column(Scene s, SceneObject line, string name)
         {
             var text = s.Create(name, line).Add<Text>();
-            text.Content = "-";
+            text.Value = "-";
             return text;
         }
     }
@@ -81,7 +81,7 @@ public class RaceControlTests
         return (world, scene, results);
     }
 
-    private static string[] Row(ResultLine line) => [line.pos!.Content, line.driverName!.Content, line.time!.Content];
+    private static string[] Row(ResultLine line) => [line.pos!.Value, line.driverName!.Value, line.time!.Value];
 
     [Fact]
     public void ResultLines_AreMadeAfterTwoSecondsUnderTheContainerAndStayAsMadeUntilThePlayerFinishes()
@@ -135,12 +135,12 @@ public class RaceControlTests
         Assert.Equal(new[] { "2", "Ace", "01:10.000" }, Row(lines[1]));
         Assert.Equal(new[] { "3", "Computer2", "+ 1 Laps" }, Row(lines[2]));
         Assert.Equal(new[] { "4", "Computer3", "Running" }, Row(lines[3]));
-        Assert.Equal(new Colour(1f, 235f / 255f, 4f / 255f, 1f), RaceControl.PlayerLineColour);
-        foreach (var (line, colour) in lines.Zip(new[] { Colour.White, RaceControl.PlayerLineColour, Colour.White, Colour.White }))
+        Assert.Equal(new Color(1f, 235f / 255f, 4f / 255f, 1f), RaceControl.PlayerLineColour);
+        foreach (var (line, colour) in lines.Zip(new[] { Color.White, RaceControl.PlayerLineColour, Color.White, Color.White }))
         {
-            Assert.Equal(colour, line.pos!.Colour);
-            Assert.Equal(colour, line.driverName!.Colour);
-            Assert.Equal(colour, line.time!.Colour);
+            Assert.Equal(colour, line.pos!.Color);
+            Assert.Equal(colour, line.driverName!.Color);
+            Assert.Equal(colour, line.time!.Color);
         }
     }
 
@@ -154,6 +154,6 @@ public class RaceControlTests
         scene.Player!.FinishRace();
         world.Step();
         Assert.Equal(4, scene.Race.resultsList.Count);
-        Assert.Equal("1", scene.Race.resultsList[0].pos!.Content);
+        Assert.Equal("1", scene.Race.resultsList[0].pos!.Value);
     }
 }
