@@ -4,7 +4,26 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("OvalTrucks");
-        return 0;
+        if (args.Length == 0)
+        {
+            Console.WriteLine("OvalTrucks");
+            PrintCommands(Console.Out);
+            return 0;
+        }
+        switch (args[0])
+        {
+            case ProfileCommand.Name:
+                return ProfileCommand.Run(args[1..], Environment.GetEnvironmentVariable(ProfileCommand.DataFolderVariable), Console.Out, Console.Error);
+            default:
+                Console.Error.WriteLine($"Unknown command \"{args[0]}\".");
+                PrintCommands(Console.Error);
+                return 2;
+        }
+    }
+
+    private static void PrintCommands(TextWriter output)
+    {
+        output.WriteLine("Commands:");
+        output.WriteLine("  " + ProfileCommand.Usage);
     }
 }

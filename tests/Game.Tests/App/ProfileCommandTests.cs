@@ -1,0 +1,99 @@
+using OvalTrucks.App;
+using OvalTrucks.Game.Frontend;
+using OvalTrucks.Game.Frontend.Save;
+using OvalTrucks.Game.Tests.Frontend.Save;
+
+namespace OvalTrucks.Game.Tests.App;
+
+public sealed class ProfileCommandTests : IDisposable
+{
+    private readonly TempDirectory _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    private static (int Status, string[] Output, string Error) Run(string? environmentFolder, params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var status = ProfileCommand.Run(args, environmentFolder, output, error);
+        return (status, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), error.ToString());
+    }
+
+    [Fact]
+    public void WithoutSaveFile_PrintsTheFirstLaunchProfileAndCreatesNoFile()
+    {
+        var (status, output, error) = Run(null, "--data-dir", _folder.Path);
+        Assert.Equal(0, status);
+        Assert.Equal("", error);
+        Assert.Equal(new[]
+        {
+            "plrName=\"Player Name\"", "balance=0", "xp=0", "ownedVehicleIDs=null", "ownedRoadIDs=null", "opt_ControlsUI=0",
+            "raceLaps=10", "raceOpponents=40", "upgradeCrew=0", "upgradeEngine=0", "firstLaunch=true",
+        }, output);
+        Assert.Empty(_folder.FileNames());
+    }
+
+    [Fact]
+    public void WithSaveFile_PrintsTheTenSavedFieldsUnderTheirNames()
+    {
+        File.WriteAllBytes(_folder.File(SaveFileStore.FileName), SaveFileSamples.FixedFile());
+        var (status, output, _) = Run(null, "--data-dir", _folder.Path);
+        Assert.Equal(0, status);
+        Assert.Equal(new[]
+        {
+            "plrName=\"Ann\"", "balance=1234", "xp=7", "ownedVehicleIDs=[1,0,1]", "ownedRoadIDs=[0,1]", "opt_ControlsUI=3",
+            "raceLaps=12", "raceOpponents=24", "upgradeCrew=1", "upgradeEngine=2", "firstLaunch=false",
+        }, output);
+    }
+
+    [Theory]
+    [InlineData(null, "plrName=null")]
+    [InlineData("", "plrName=\"\"")]
+    [InlineData("Say \"hi\"\\\nnow", "plrName=\"Say \\\"hi\\\"\\\\\\nnow\"")]
+    public void Name_IsQuotedOnOneLine_OrNullWhenAbsent(string? name, string expected)
+    {
+        new SaveFileStore(_folder.Path).Save(new SavedData { plrName = name, ownedVehicleIDs = [] });
+        var (_, output, _) = Run(null, "--data-dir", _folder.Path);
+        Assert.Equal(expected, output[0]);
+        Assert.Equal("ownedVehicleIDs=[]", output[3]);
+    }
+
+    [Fact]
+    public void DamagedFile_PrintsTheErrorLineExitsWithOneAndChangesNothing()
+    {
+        var damaged = SaveFileSamples.FixedFile()[..60];
+        var path = _folder.File(SaveFileStore.FileName);
+        File.WriteAllBytes(path, damaged);
+
+        var (status, output, error) = Run(null, "--data-dir", _folder.Path);
+        Assert.Equal(1, status);
+        Assert.Empty(output);
+        Assert.StartsWith(DATA.LoadFailurePrefix, error);
+        Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(new[] { SaveFileStore.FileName }, _folder.FileNames());
+        Assert.Equal(damaged, File.ReadAllBytes(path));
+    }
+
+    [Fact]
+    public void DataFolder_ComesFromTheOptionBeforeTheEnvironment()
+    {
+        using var other = new TempDirectory();
+        new SaveFileStore(other.Path).Save(new SavedData { balance = 5 });
+        new SaveFileStore(_folder.Path).Save(new SavedData { balance = 9 });
+
+        Assert.Equal("balance=5", Run(other.Path).Output[1]);
+        Assert.Equal("balance=9", Run(other.Path, "--data-dir", _folder.Path).Output[1]);
+    }
+
+    [Theory]
+    [InlineData("--data-dir")]
+    [InlineData("--verbose")]
+    [InlineData("extra")]
+    public void WrongCommandLine_ExitsWithTwo(string argument)
+    {
+        var (status, output, error) = Run(_folder.Path, argument);
+        Assert.Equal(2, status);
+        Assert.Empty(output);
+        Assert.Contains(ProfileCommand.Usage, error);
+    }
+}
