@@ -61,7 +61,7 @@ public sealed class RaceControl : Component
 
     public override void OnStep()
     {
-        racerList.Sort(RaceOrder.Instance);
+        racerList.Sort(RaceOrder.Comparison);
         a = 1;
         foreach (var record in racerList)
         {

@@ -5,17 +5,13 @@ namespace OvalTrucks.Game.Race;
 /// finishing time (unfinished trucks carry 5000), then the longer distance driven. Exact ties on all
 /// three keys have no defined order.
 /// </summary>
-public sealed class RaceOrder : IComparer<Nav>
+public static class RaceOrder
 {
-    public static readonly RaceOrder Instance = new();
+    /// <summary>The comparison, made once: sorting with it allocates nothing.</summary>
+    public static readonly Comparison<Nav> Comparison = Compare;
 
-    private RaceOrder() { }
-
-    public int Compare(Nav? x, Nav? y)
+    public static int Compare(Nav x, Nav y)
     {
-        if (ReferenceEquals(x, y)) return 0;
-        if (x is null) return 1;
-        if (y is null) return -1;
         var byPosition = x.finPos.CompareTo(y.finPos);
         if (byPosition != 0) return byPosition;
         var byTime = x.finishTime.CompareTo(y.finishTime);

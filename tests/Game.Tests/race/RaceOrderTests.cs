@@ -22,7 +22,7 @@ public class RaceOrderTests
     public void Sort_PutsRecordsInRaceOrder(string name, Nav[] records, int[] expected)
     {
         var list = records.ToList();
-        list.Sort(RaceOrder.Instance);
+        list.Sort(RaceOrder.Comparison);
         Assert.True(expected.Select(i => records[i]).SequenceEqual(list), name);
     }
 
