@@ -1,4 +1,5 @@
 using OvalTrucks.Engine;
+using OvalTrucks.Engine.Paths;
 using OvalTrucks.Game.AI;
 using OvalTrucks.Game.Input;
 using OvalTrucks.Game.Race;
@@ -45,5 +46,5 @@ internal sealed class TestDriver : Component
     }
 
     private void Place(RoadSection section) =>
-        Transform.Position = section.Centreline.PointAtDistance(_distanceInSection, OvalTrucks.Engine.Paths.EndMode.Stop);
+        Transform.Position = section.Centreline.PointAtDistance(_distanceInSection, EndMode.Stop);
 }
