@@ -17,11 +17,14 @@ internal sealed class AssistScene
     public float Heading { get; init; }
     public int InitialSection { get; init; }
     public int Laps { get; init; } = 3;
+    /// <summary>Extra building after the scene's own objects, inside the same creation batch.</summary>
+    public Action<Scene, AssistScene>? Extra { get; init; }
 
     public LineTrack Track { get; private set; } = null!;
     public GameWorld World { get; private set; } = null!;
     public AutoSteer Assist { get; private set; } = null!;
     public RaceControl Race { get; private set; } = null!;
+    public GameplayControl Gameplay { get; private set; } = null!;
     public PlayerVehicle Truck { get; private set; } = null!;
     public Nav Record => Truck.myNav!;
     public Transform Sensor => Truck.steerSensor!;
@@ -37,7 +40,8 @@ internal sealed class AssistScene
             Race = s.Create("Race").Add<RaceControl>();
             Assist = s.Create("AutoSteer").Add<AutoSteer>();
             Truck = TestTrucks.Player(s, Vector3.Zero, Quaternion.Identity);
-            (gameplay.autoSteer, gameplay.playerVehicle) = (Assist, Truck);
+            (Gameplay, gameplay.autoSteer, gameplay.playerVehicle) = (gameplay, Assist, Truck);
+            Extra?.Invoke(s, this);
         }, GameWorld.Profile(raceLaps: Laps));
         World.Step();
         return this;
