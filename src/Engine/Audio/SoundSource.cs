@@ -182,7 +182,8 @@ public sealed class SoundSource : Component
         {
             var index = (int)position;
             var fraction = (float)(position - index);
-            var next = index + 1 < count ? samples[index + 1] : Loop ? samples[0] : 0f;
+            // Past the last sample a loop leads into its first; a one-shot holds its last.
+            var next = index + 1 < count ? samples[index + 1] : samples[Loop ? 0 : index];
             block[i] += (samples[index] + (next - samples[index]) * fraction) * current;
             current += ramp;
             position += step;

@@ -86,10 +86,11 @@ internal static class WavReader
         while (done < samples.Length)
         {
             var piece = buffer[..Math.Min(buffer.Length, (samples.Length - done) * 2)];
-            if (!TryFill(wav, piece))
-                throw Fault(name, $"ends after {done} of its {samples.Length} samples");
-            for (var i = 0; i < piece.Length; i += 2)
+            var read = wav.ReadAtLeast(piece, piece.Length, throwOnEndOfStream: false);
+            for (var i = 0; i + 1 < read; i += 2)
                 samples[done++] = BinaryPrimitives.ReadInt16LittleEndian(piece[i..]) / 32768f;
+            if (read < piece.Length)
+                throw Fault(name, $"ends after {done} of its {samples.Length} samples");
         }
         return samples;
     }
