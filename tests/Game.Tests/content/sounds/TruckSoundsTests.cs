@@ -42,16 +42,14 @@ public class TruckSoundsTests
         var samples = Named(name).Samples;
         var window = samples.Length / 200;
 
-        // The step from the last sample to the first is no steeper than the loop's own steps within 5 ms of the seam.
-        var steepestNearby = 0f;
+        // A click is a step far larger than the loop's usual steps around it; 5 ms either side of the seam.
+        var nearby = 0.0;
         for (var i = 1; i < window; i++)
-        {
-            steepestNearby = MathF.Max(steepestNearby, MathF.Abs(samples[i] - samples[i - 1]));
-            steepestNearby = MathF.Max(steepestNearby, MathF.Abs(samples[^i] - samples[^(i + 1)]));
-        }
+            nearby += MathF.Abs(samples[i] - samples[i - 1]) + MathF.Abs(samples[^i] - samples[^(i + 1)]);
+        var usualStep = nearby / (2 * (window - 1));
         var seam = MathF.Abs(samples[0] - samples[^1]);
 
-        Assert.True(seam <= steepestNearby, $"seam step {seam} is steeper than any step near it ({steepestNearby})");
+        Assert.True(seam <= 3 * usualStep, $"the seam steps by {seam}, the loop around it by {usualStep} on average");
     }
 
     [Theory]
