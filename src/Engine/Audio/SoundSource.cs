@@ -112,10 +112,12 @@ public sealed class SoundSource : Component
     /// Gain for a listener <paramref name="distance"/> metres away: 1 within <see cref="MinDistance"/>, then
     /// inverse distance (min / distance) lowered and rescaled so that it reaches 0 exactly at
     /// <see cref="MaxDistance"/> without a step, and 0 beyond. With the maximum at or below the minimum, full
-    /// volume within the minimum and silence beyond.
+    /// volume within the minimum and silence beyond. A distance that is not a number (a position gone bad) is
+    /// silent rather than poisoning the mix.
     /// </summary>
     public float DistanceGain(float distance)
     {
+        if (float.IsNaN(distance)) return 0f;
         if (distance <= _minDistance) return 1f;
         if (distance >= _maxDistance) return 0f;
         var floor = _minDistance / _maxDistance;

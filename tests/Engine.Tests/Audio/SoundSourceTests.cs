@@ -18,6 +18,7 @@ public class SoundSourceTests
     [InlineData(20f, 10f, 15f, 1f)]
     [InlineData(20f, 10f, 25f, 0f)]
     [InlineData(0f, 500f, 0.01f, 0f)]
+    [InlineData(1f, 500f, float.NaN, 0f)]
     public void DistanceGain_FullWithinMinimumInverseBetweenSilentFromMaximum(float min, float max, float distance, float expected)
     {
         var source = new SceneObject().Add<SoundSource>();
