@@ -4,13 +4,17 @@ namespace OvalTrucks.Game.Vehicle;
 
 /// <summary>
 /// Marks the truck the player drives and holds the references the player-side components reach
-/// through <c>GameplayControl.instance.playerVehicle</c>. So far the members the race core uses; the
-/// body, camera anchors, crash sequence and wall scrub come with the vehicle's physics.
+/// through <c>GameplayControl.instance.playerVehicle</c>. So far the members the race core and the race
+/// camera use; the body, crash sequence and wall scrub come with the vehicle's physics.
 /// </summary>
 public sealed class PlayerVehicle : Component
 {
     /// <summary>Marker at the front of the truck: the truck's measuring point on the track.</summary>
     public Transform? steerSensor;
+    /// <summary>The cockpit camera's eye point: its position and rotation.</summary>
+    public Transform? cockpitCamPos;
+    /// <summary>Anchor of the chase camera.</summary>
+    public Transform? camPos;
     public VehicleControl? VC;
     public Nav? myNav;
 
