@@ -22,8 +22,13 @@ public sealed class RowStack : Component
         set => _rowsPerColumn = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A column holds at least one row.");
     }
 
+    // Shown in the middle of a frame, the rows are in place before it is drawn.
+    public override void OnEnabled() => Arrange();
+
     // Children arrive at any time (the results lines come some seconds into the race); the layout is cheap.
-    public override void OnFrame()
+    public override void OnAfterFrame() => Arrange();
+
+    private void Arrange()
     {
         var row = 0;
         foreach (var child in Object.Children)
