@@ -64,8 +64,8 @@ public static class RaceHud
         canvas.ReferenceSize = ReferenceSize;
         var hud = root.Add<UIManager>();
 
-        // First child, so every other control lies on top of it.
-        var touchPad = Node(scene, root, "TouchPad", TopCentre, new Vector2(0f, 120f), new Vector2(640f, 420f));
+        // First child, so every other control lies on top of it; it ends above the pads in the bottom corners.
+        var touchPad = Node(scene, root, "TouchPad", TopCentre, new Vector2(0f, 120f), new Vector2(640f, 320f));
         touchPad.Add<Image>().Color = Color.Clear;
         var pad = touchPad.Add<UITouchPad>();
 

@@ -31,8 +31,10 @@ public sealed class RowStack : Component
     private void Arrange()
     {
         var row = 0;
-        foreach (var child in Object.Children)
+        var children = Object.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.IsAlive || child.Get<RectPlacement>() is not { } placement) continue;
             var at = new Vector2(row / _rowsPerColumn * ColumnWidth, row % _rowsPerColumn * RowHeight);
             placement.Set(Vector2.Zero, Vector2.Zero, at, placement.Size);

@@ -50,6 +50,8 @@ public class RaceHudTests
         var middle = HudLayoutScene.Screen.X / 2f;
         Assert.Equal(pedalsLeft, Rect(kept.btn_Throttle!).Right < middle);
         Assert.Equal(pedalsLeft, Rect(kept.btn_Brake!).Right < middle);
+        var pad = Rect(scene.Parts.TouchPad);
+        Assert.All(new[] { kept.btn_Throttle, kept.btn_Brake, kept.btn_Left, kept.btn_Right }.OfType<UIButton>(), b => Assert.True(pad.Bottom <= Rect(b).Top));
 
         if (!steerButtons)
         {
