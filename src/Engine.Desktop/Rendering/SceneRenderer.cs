@@ -1,0 +1,183 @@
+using System.Numerics;
+using OvalTrucks.Engine.Rendering;
+using Raylib_cs;
+using EngineMesh = OvalTrucks.Engine.Rendering.Mesh;
+
+namespace OvalTrucks.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Draws the live scenes: every enabled <see cref="Camera"/> in <see cref="Camera.Depth"/> order (ties in
+/// scene order) into its viewport, showing every active <see cref="MeshView"/> with the <see cref="LitShader"/>
+/// under the scenes' <see cref="Sky"/>. <see cref="Collect"/> gathers once a frame what
+/// <see cref="Draw"/> then draws, as often as needed (the screen, a super-sized capture).
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    /// <summary>The direction sunlight travels when the scenes have no <see cref="Sky"/>: down, rightward and forward.</summary>
+    public static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(0.4f, -0.8f, 0.45f));
+
+    private static readonly Sky DefaultSky = new();
+
+    private readonly LitShader _shader = new();
+    private readonly FrameCache<EngineMesh, List<Raylib_cs.Mesh>> _meshes = MeshUpload.NewCache();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Drawable> _drawables = new();
+    private Material _material;
+    private Sky? _sky;
+    private long _frame;
+
+    public SceneRenderer()
+    {
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+    }
+
+    public int CachedMeshCount => _meshes.Count;
+
+    /// <summary>Gathers the cameras, mesh views and sky of the live scenes as they stand now.</summary>
+    public void Collect(Runtime runtime)
+    {
+        _frame++;
+        _cameras.Clear();
+        _drawables.Clear();
+        _sky = null;
+        Collect(runtime.Active);
+        Collect(runtime.Persistent);
+        SortCameras();
+        _meshes.Sweep(_frame);
+    }
+
+    /// <summary>Draws the gathered cameras into the current target of <paramref name="width"/>×<paramref name="height"/> pixels.</summary>
+    public void Draw(int width, int height)
+    {
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var sky = _sky ?? DefaultSky;
+        var sunDirection = RaylibSpace.Mirror(_sky is null ? DefaultSunDirection : _sky.Transform.Forward);
+        foreach (var camera in _cameras)
+        {
+            var v = camera.Viewport;
+            var x = (int)MathF.Round(Math.Clamp(v.X, 0f, 1f) * width);
+            var y = (int)MathF.Round(Math.Clamp(v.Y, 0f, 1f) * height);
+            var w = (int)MathF.Round(Math.Clamp(v.X + v.Width, 0f, 1f) * width) - x;
+            var h = (int)MathF.Round(Math.Clamp(v.Y + v.Height, 0f, 1f) * height) - y;
+            if (w <= 0 || h <= 0) continue;
+
+            Clear(x, y, w, h, camera.ClearToSky ? sky.SkyColor : null);
+            var (eye, target, up) = RaylibSpace.View(camera.Transform.Position, camera.Transform.Rotation);
+            Begin3D(x, height - y - h, w, h, camera, eye, target, up);
+            _shader.SetLight(sunDirection, sky.SunColor, sky.Ambient, sky.SkyColor, new Vector2(sky.HazeStart, sky.HazeEnd), eye);
+            foreach (var drawable in _drawables) DrawView(drawable);
+            End3D(width, height);
+        }
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        // The material's maps hold Raylib's shared default texture, which stays; only their array is ours.
+        Raylib.MemFree(_material.Maps);
+        _shader.Dispose();
+    }
+
+    private void Collect(Scene scene)
+    {
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++) Collect(roots[i]);
+    }
+
+    private void Collect(SceneObject obj)
+    {
+        if (!obj.ActiveSelf || !obj.IsAlive) return;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshView { Enabled: true, IsAlive: true, Mesh: not null } view:
+                    var t = view.Transform;
+                    var scale = t.LossyScale;
+                    _drawables.Add(new Drawable(view, RaylibSpace.Model(t.Position, t.Rotation, scale), scale.X * scale.Y * scale.Z < 0f));
+                    break;
+                case Camera { Enabled: true, IsAlive: true } camera:
+                    _cameras.Add(camera);
+                    break;
+                case Sky { Enabled: true, IsAlive: true } sky:
+                    _sky ??= sky;
+                    break;
+            }
+        }
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i]);
+    }
+
+    // Insertion sort: stable, so cameras of equal depth keep their scene order, and free of allocation.
+    private void SortCameras()
+    {
+        for (var i = 1; i < _cameras.Count; i++)
+        {
+            var camera = _cameras[i];
+            var j = i - 1;
+            for (; j >= 0 && _cameras[j].Depth > camera.Depth; j--) _cameras[j + 1] = _cameras[j];
+            _cameras[j + 1] = camera;
+        }
+    }
+
+    // Each view starts with fresh depth; a camera that keeps what lies below clears depth only.
+    private static void Clear(int x, int y, int w, int h, Color? sky)
+    {
+        Raylib.BeginScissorMode(x, y, w, h);
+        if (sky is { } color)
+        {
+            Raylib.ClearBackground(ColorBytes.ToRaylib(color));
+        }
+        else
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        Raylib.EndScissorMode();
+    }
+
+    private static void Begin3D(int x, int glY, int w, int h, Camera camera, Vector3 eye, Vector3 target, Vector3 up)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, glY, w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        var top = camera.Near * Math.Tan(camera.FieldOfView * 0.5 * Math.PI / 180.0);
+        var right = top * w / h;
+        Rlgl.Frustum(-right, right, -top, top, camera.Near, camera.Far);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Raymath.MatrixLookAt(eye, target, up));
+        Rlgl.EnableDepthTest();
+    }
+
+    private static void End3D(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, width, height);
+    }
+
+    private void DrawView(in Drawable drawable)
+    {
+        var view = drawable.View;
+        var parts = _meshes.Get(view.Mesh!, _frame);
+        _shader.SetLit(view.Lit);
+        _material.Maps[(int)MaterialMapIndex.Diffuse].Color = ColorBytes.ToRaylib(view.Color);
+        // A mirroring scale turns the triangles inside out; cull the other side for it.
+        if (drawable.Mirrored) Rlgl.SetCullFace(0);
+        for (var i = 0; i < parts.Count; i++) Raylib.DrawMesh(parts[i], _material, drawable.Model);
+        if (drawable.Mirrored) Rlgl.SetCullFace(1);
+    }
+
+    private readonly record struct Drawable(MeshView View, Matrix4x4 Model, bool Mirrored);
+}
