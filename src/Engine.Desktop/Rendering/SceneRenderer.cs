@@ -149,8 +149,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var top = camera.Near * Math.Tan(camera.FieldOfView * 0.5 * Math.PI / 180.0);
         var right = top * w / h;
         Rlgl.Frustum(-right, right, -top, top, camera.Near, camera.Far);
+        // The view goes into the model-view matrix itself (a pushed one would be Raylib's per-draw transform).
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Raymath.MatrixLookAt(eye, target, up));
         Rlgl.EnableDepthTest();
@@ -162,7 +162,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
+        Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(0, 0, width, height);
     }

@@ -24,8 +24,9 @@ internal static class ScreenshotWriter
         draw(width, height);
         Raylib.EndTextureMode();
         var image = Raylib.LoadImageFromTexture(target.Texture);
-        // Render targets hold their rows bottom up.
+        // Render targets hold their rows bottom up, and blending translucent widgets leaves their alpha below one.
         Raylib.ImageFlipVertical(ref image);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
         var saved = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         Raylib.UnloadRenderTexture(target);
