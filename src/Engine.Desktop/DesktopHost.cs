@@ -168,11 +168,11 @@ public sealed class DesktopHost
         _lastFrameStart = start;
 
         FollowClock();
-        HandleHostKeys();
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         if (width > 0 && height > 0) UiInput.For(Runtime).ScreenSize = new Vector2(width, height);
         _input.Feed(Runtime);
+        HandleHostKeys();
         if (_script is null && _focus.Update(Raylib.IsWindowFocused()) is { } paused) Runtime.NotifyAppPause(paused);
         _script?.BeforeFrame(frameTime);
         Runtime.RunFrame(frameTime);
@@ -224,8 +224,8 @@ public sealed class DesktopHost
     private void HandleHostKeys()
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _overlay!.Visible = !_overlay.Visible;
+        if (_input.WentDown(KeyboardKey.F11) || (alt && _input.WentDown(KeyboardKey.Enter))) ToggleFullscreen();
+        if (_input.WentDown(KeyboardKey.F3)) _overlay!.Visible = !_overlay.Visible;
     }
 
     // Full screen takes the monitor's own resolution; leaving it gives the window its old size back.

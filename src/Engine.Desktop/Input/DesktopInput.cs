@@ -13,6 +13,10 @@ namespace OvalTrucks.Engine.Desktop.Input;
 /// <see cref="FirstTouchId"/> and up, the first gamepad's left stick as the analogue axes, and typing into
 /// the text input being edited.
 /// </summary>
+/// <remarks>
+/// Raylib samples key states once a frame, so a key pressed and let go between two frames would never be seen
+/// down; its queue of key presses catches those, and such a key reads as down for one frame.
+/// </remarks>
 internal sealed class DesktopInput
 {
     public const int MousePointerId = 0;
@@ -22,6 +26,7 @@ internal sealed class DesktopInput
     private const int Gamepads = 4;
 
     private readonly bool[] _keysDown = new bool[KeyMap.Pairs.Count];
+    private readonly List<KeyboardKey> _pressed = new();
     private readonly bool[] _buttonsDown = new bool[3];
     private readonly PointerTracker _mouse = new(MousePointerId);
     private readonly Dictionary<int, PointerTracker> _touches = new();
@@ -29,8 +34,13 @@ internal sealed class DesktopInput
     private readonly List<int> _touchesGone = new();
     private bool _stickActive;
 
+    /// <summary>Whether <paramref name="key"/> was pressed since the frame before (as of the last <see cref="Feed"/>).</summary>
+    public bool WentDown(KeyboardKey key) => _pressed.Contains(key);
+
     public void Feed(Runtime runtime)
     {
+        _pressed.Clear();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) _pressed.Add((KeyboardKey)key);
         var input = runtime.Input;
         FeedKeys(input);
         FeedMouse(input);
@@ -44,7 +54,7 @@ internal sealed class DesktopInput
         var pairs = KeyMap.Pairs;
         for (var i = 0; i < pairs.Count; i++)
         {
-            var down = Raylib.IsKeyDown(pairs[i].Raylib);
+            var down = Raylib.IsKeyDown(pairs[i].Raylib) || WentDown(pairs[i].Raylib);
             if (down == _keysDown[i]) continue;
             _keysDown[i] = down;
             input.SetKey(pairs[i].Key, down);
@@ -113,7 +123,7 @@ internal sealed class DesktopInput
         return stick / length * (MathF.Min(length, 1f) - StickDeadZone) / (1f - StickDeadZone);
     }
 
-    private static void Type(Runtime runtime, TextInput editing)
+    private void Type(Runtime runtime, TextInput editing)
     {
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (Rune.IsValid(c)) editing.Insert(char.ConvertFromUtf32(c));
@@ -121,14 +131,14 @@ internal sealed class DesktopInput
         if (Repeats(KeyboardKey.Delete)) editing.Delete();
         if (Repeats(KeyboardKey.Left)) editing.MoveLeft();
         if (Repeats(KeyboardKey.Right)) editing.MoveRight();
-        if (Raylib.IsKeyPressed(KeyboardKey.Home)) editing.MoveHome();
-        if (Raylib.IsKeyPressed(KeyboardKey.End)) editing.MoveEnd();
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
+        if (WentDown(KeyboardKey.Home)) editing.MoveHome();
+        if (WentDown(KeyboardKey.End)) editing.MoveEnd();
+        if (WentDown(KeyboardKey.Enter) || WentDown(KeyboardKey.KpEnter))
         {
             // Submitting may run game code that starts another edit; only this one ends here.
             if (UiInput.For(runtime).Editing == editing) editing.Submit();
         }
     }
 
-    private static bool Repeats(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
+    private bool Repeats(KeyboardKey key) => WentDown(key) || Raylib.IsKeyPressedRepeat(key);
 }
