@@ -3,12 +3,12 @@ using EngineMesh = OvalTrucks.Engine.Rendering.Mesh;
 
 namespace OvalTrucks.Engine.Desktop.Rendering;
 
-/// <summary>Copies an engine mesh to the GPU as one Raylib mesh per <see cref="MeshSplitter"/> part.</summary>
+/// <summary>Copies an engine mesh to the GPU as one Raylib mesh per <see cref="MeshSplitter"/> part, with its bounds.</summary>
 internal static class MeshUpload
 {
-    public static FrameCache<EngineMesh, List<Mesh>> NewCache() => new(Load, Unload, static mesh => mesh.Version);
+    public static FrameCache<EngineMesh, GpuMesh> NewCache() => new(Load, Unload, static mesh => mesh.Version);
 
-    private static List<Mesh> Load(EngineMesh mesh)
+    private static GpuMesh Load(EngineMesh mesh)
     {
         var gpuParts = new List<Mesh>();
         foreach (var part in MeshSplitter.Split(mesh))
@@ -25,11 +25,12 @@ internal static class MeshUpload
             Raylib.UploadMesh(ref gpu, false);
             gpuParts.Add(gpu);
         }
-        return gpuParts;
+        var (center, radius) = GpuMesh.Bounds(mesh.Positions);
+        return new GpuMesh(gpuParts, center, radius);
     }
 
-    private static void Unload(List<Mesh> parts)
+    private static void Unload(GpuMesh mesh)
     {
-        foreach (var gpu in parts) Raylib.UnloadMesh(gpu);
+        foreach (var gpu in mesh.Parts) Raylib.UnloadMesh(gpu);
     }
 }

@@ -7,8 +7,8 @@ namespace OvalTrucks.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Draws the live scenes: every enabled <see cref="Camera"/> in <see cref="Camera.Depth"/> order (ties in
-/// scene order) into its viewport, showing every active <see cref="MeshView"/> with the <see cref="LitShader"/>
-/// under the scenes' <see cref="Sky"/>. <see cref="Collect"/> gathers once a frame what
+/// scene order) into its viewport, showing every active <see cref="MeshView"/> that may lie in its view with
+/// the <see cref="LitShader"/> under the scenes' <see cref="Sky"/>. <see cref="Collect"/> gathers once a frame what
 /// <see cref="Draw"/> then draws, as often as needed (the screen, a super-sized capture).
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -19,7 +19,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Sky DefaultSky = new();
 
     private readonly LitShader _shader = new();
-    private readonly FrameCache<EngineMesh, List<Raylib_cs.Mesh>> _meshes = MeshUpload.NewCache();
+    private readonly FrameCache<EngineMesh, GpuMesh> _meshes = MeshUpload.NewCache();
     private readonly List<Camera> _cameras = new();
     private readonly List<Drawable> _drawables = new();
     private Material _material;
@@ -63,10 +63,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (w <= 0 || h <= 0) continue;
 
             Clear(x, y, w, h, camera.ClearToSky ? sky.SkyColor : null);
-            var (eye, target, up) = RaylibSpace.View(camera.Transform.Position, camera.Transform.Rotation);
+            var position = camera.Transform.Position;
+            var rotation = camera.Transform.Rotation;
+            var frustum = new ViewFrustum(position, rotation, camera.FieldOfView, (float)w / h, camera.Near, camera.Far);
+            var (eye, target, up) = RaylibSpace.View(position, rotation);
             Begin3D(x, height - y - h, w, h, camera, eye, target, up);
             _shader.SetLight(sunDirection, sky.SunColor, sky.Ambient, sky.SkyColor, new Vector2(sky.HazeStart, sky.HazeEnd), eye);
-            foreach (var drawable in _drawables) DrawView(drawable);
+            foreach (var drawable in _drawables)
+                if (frustum.MaySee(drawable.Center, drawable.Radius)) DrawView(drawable);
             End3D(width, height);
         }
     }
@@ -94,9 +98,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             switch (components[i])
             {
                 case MeshView { Enabled: true, IsAlive: true, Mesh: not null } view:
-                    var t = view.Transform;
-                    var scale = t.LossyScale;
-                    _drawables.Add(new Drawable(view, RaylibSpace.Model(t.Position, t.Rotation, scale), scale.X * scale.Y * scale.Z < 0f));
+                    _drawables.Add(Drawable.Of(view, _meshes.Get(view.Mesh, _frame)));
                     break;
                 case Camera { Enabled: true, IsAlive: true } camera:
                     _cameras.Add(camera);
@@ -170,7 +172,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawView(in Drawable drawable)
     {
         var view = drawable.View;
-        var parts = _meshes.Get(view.Mesh!, _frame);
+        var parts = drawable.Mesh.Parts;
         _shader.SetLit(view.Lit);
         _material.Maps[(int)MaterialMapIndex.Diffuse].Color = ColorBytes.ToRaylib(view.Color);
         // A mirroring scale turns the triangles inside out; cull the other side for it.
@@ -179,5 +181,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (drawable.Mirrored) Rlgl.SetCullFace(1);
     }
 
-    private readonly record struct Drawable(MeshView View, Matrix4x4 Model, bool Mirrored);
+    /// <summary>A mesh view as it stands this frame: its GPU mesh, Raylib model matrix, and bounding sphere in the engine's world.</summary>
+    private readonly record struct Drawable(MeshView View, GpuMesh Mesh, Matrix4x4 Model, bool Mirrored, Vector3 Center, float Radius)
+    {
+        public static Drawable Of(MeshView view, GpuMesh mesh)
+        {
+            var t = view.Transform;
+            var position = t.Position;
+            var rotation = t.Rotation;
+            var scale = t.LossyScale;
+            var center = position + Vector3.Transform(mesh.Center * scale, rotation);
+            var largest = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            return new Drawable(view, mesh, RaylibSpace.Model(position, rotation, scale), scale.X * scale.Y * scale.Z < 0f, center, mesh.Radius * largest);
+        }
+    }
 }
