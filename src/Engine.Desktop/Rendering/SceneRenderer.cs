@@ -11,6 +11,11 @@ namespace OvalTrucks.Engine.Desktop.Rendering;
 /// the <see cref="LitShader"/> under the scenes' <see cref="Sky"/>. <see cref="Collect"/> gathers once a frame what
 /// <see cref="Draw"/> then draws, as often as needed (the screen, a super-sized capture).
 /// </summary>
+/// <remarks>
+/// Views are drawn in scene order with depth testing; a translucent tint blends over whatever was drawn
+/// before it, unsorted. A camera that does not clear to the sky keeps the colours below but starts with
+/// fresh depth, so it never hides behind another camera's picture.
+/// </remarks>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     /// <summary>The direction sunlight travels when the scenes have no <see cref="Sky"/>: down, rightward and forward.</summary>
@@ -60,7 +65,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var y = (int)MathF.Round(Math.Clamp(v.Y, 0f, 1f) * height);
             var w = (int)MathF.Round(Math.Clamp(v.X + v.Width, 0f, 1f) * width) - x;
             var h = (int)MathF.Round(Math.Clamp(v.Y + v.Height, 0f, 1f) * height) - y;
-            if (w <= 0 || h <= 0) continue;
+            if (w <= 0 || h <= 0 || !HasSoundLens(camera)) continue;
 
             Clear(x, y, w, h, camera.ClearToSky ? sky.SkyColor : null);
             var position = camera.Transform.Position;
@@ -111,6 +116,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var children = obj.Children;
         for (var i = 0; i < children.Count; i++) Collect(children[i]);
     }
+
+    // A lens that would make no picture (no depth range, no field of view) draws nothing rather than garbage.
+    private static bool HasSoundLens(Camera camera) =>
+        camera.Near > 0f && camera.Far > camera.Near && float.IsFinite(camera.Far) && camera.FieldOfView is > 0f and < 180f;
 
     // Insertion sort: stable, so cameras of equal depth keep their scene order, and free of allocation.
     private void SortCameras()
