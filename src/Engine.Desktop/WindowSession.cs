@@ -140,7 +140,7 @@ internal sealed class WindowSession : IDisposable
 
     private void HandleHostKeys()
     {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt) || _input.WentDown(KeyboardKey.LeftAlt) || _input.WentDown(KeyboardKey.RightAlt);
         if (_input.WentDown(KeyboardKey.F11) || (alt && _input.WentDown(KeyboardKey.Enter))) ToggleFullscreen();
         if (_input.WentDown(KeyboardKey.F3)) _overlay.Visible = !_overlay.Visible;
     }

@@ -19,7 +19,7 @@ namespace OvalTrucks.Engine.Desktop.Rendering;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     /// <summary>The direction sunlight travels when the scenes have no <see cref="Sky"/>: down, rightward and forward.</summary>
-    public static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(0.4f, -0.8f, 0.45f));
+    private static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(0.4f, -0.8f, 0.45f));
 
     private static readonly Sky DefaultSky = new();
 
@@ -36,8 +36,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
     }
-
-    public int CachedMeshCount => _meshes.Count;
 
     /// <summary>Gathers the cameras, mesh views and sky of the live scenes as they stand now.</summary>
     public void Collect(Runtime runtime)
