@@ -14,8 +14,8 @@ namespace OvalTrucks.Engine.Hosting;
 /// Waits and holds count real (unscaled) frame time from the frame they start in; a hold keeps its key down for
 /// at least one frame. A key press is down for one frame and up the next; the action after a key, hold or click
 /// starts on the frame after its release. A screenshot request goes to <see cref="ScreenCapture"/> and ends
-/// the frame, so the picture shows the frame before the next action. A click on a name that no active widget carries stops the
-/// play with <see cref="Failure"/>.
+/// the frame, so the picture shows the frame before the next action. A click on a name that no active widget
+/// carries stops the play with <see cref="Failure"/>.
 /// </remarks>
 public sealed class ScriptPlayer
 {
