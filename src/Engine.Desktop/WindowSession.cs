@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using OvalTrucks.Engine.Desktop.Audio;
 using OvalTrucks.Engine.Desktop.Input;
 using OvalTrucks.Engine.Desktop.Rendering;
 using OvalTrucks.Engine.Hosting;
@@ -20,6 +21,7 @@ internal sealed class WindowSession : IDisposable
     private readonly DesktopInput _input = new();
     private readonly FocusTracker _focus = new();
     private readonly ScriptPlayer? _script;
+    private readonly AudioOutput _audio;
     private readonly List<CaptureRequest> _captures = new();
     private readonly Action<int, int> _drawFrame;
     private int _frameRate = -1;
@@ -42,6 +44,7 @@ internal sealed class WindowSession : IDisposable
         _overlay = new FrameTimeOverlay(_font);
         _script = options.Script is { } script ? new ScriptPlayer(runtime, script) : null;
         _drawFrame = DrawFrame;
+        _audio = AudioOutput.Open(runtime, runtime.Log);
     }
 
     public string? ScriptFailure => _script?.Failure;
@@ -81,6 +84,7 @@ internal sealed class WindowSession : IDisposable
         if (_script is null && _focus.Update(Raylib.IsWindowFocused()) is { } paused) _runtime.NotifyAppPause(paused);
         _script?.BeforeFrame(frameTime);
         _runtime.RunFrame(frameTime);
+        _audio.Update();
         _overlay.Record(frameTime);
 
         Raylib.BeginDrawing();
@@ -95,6 +99,7 @@ internal sealed class WindowSession : IDisposable
 
     public void Dispose()
     {
+        _audio.Dispose();
         _widgets.Dispose();
         _scene.Dispose();
         _font.Dispose();
