@@ -70,6 +70,33 @@ internal sealed class MeshBuilder
         }
     }
 
+    /// <summary>
+    /// Closes the band between two rings of vertices that run side by side round the lap, the first vertex of each
+    /// at the start, at different spacings. Each triangle takes the next vertex of whichever ring gives the shorter
+    /// new edge across the band, which keeps the triangles as even as the two spacings allow.
+    /// </summary>
+    public void Zip(int[] first, int[] second, Vector3 facing)
+    {
+        int i = 0, j = 0;
+        while (i < first.Length || j < second.Length)
+        {
+            var (a, b) = (first[i % first.Length], second[j % second.Length]);
+            var (nextA, nextB) = (first[(i + 1) % first.Length], second[(j + 1) % second.Length]);
+            var advanceFirst = j == second.Length
+                || (i < first.Length && Vector3.DistanceSquared(_positions[nextA], _positions[b]) <= Vector3.DistanceSquared(_positions[a], _positions[nextB]));
+            if (advanceFirst)
+            {
+                Triangle(a, nextA, b, facing);
+                i++;
+            }
+            else
+            {
+                Triangle(a, nextB, b, facing);
+                j++;
+            }
+        }
+    }
+
     public Mesh ToMesh(bool withColors = true) =>
         new(_positions.ToArray(), _indices.ToArray(), withColors ? _colors.ToArray() : null);
 }

@@ -17,6 +17,9 @@ internal static class TrackMeshBuilder
     public const float FenceHeight = 3f;
 
     private const float Spacing = 5f;
+
+    /// <summary>How closely the drawn road's straight edges between stations follow the banked surface, metres.</summary>
+    private const float SurfaceTolerance = 0.015f;
     private const int RoadStrips = 4;
 
     private const float LineWidth = 0.2f;
@@ -76,7 +79,7 @@ internal static class TrackMeshBuilder
     /// </summary>
     public static TrackMeshes Build(TrackDesign design, VertexPath ring, Vector2[] infieldBoundary)
     {
-        var stations = TrackStation.Around(ring, Spacing);
+        var stations = TrackStation.Around(ring, Spacing, -design.InsideEdge, design.WallOffset, (design.InsideEdge + design.WallOffset) / RoadStrips, SurfaceTolerance);
         var coarseBoundary = infieldBoundary.Where((_, i) => i % 2 == 0).ToArray();
         return new TrackMeshes(
             Road(design, stations),
