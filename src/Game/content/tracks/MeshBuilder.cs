@@ -15,8 +15,6 @@ internal sealed class MeshBuilder
     private readonly List<Color> _colors = new();
     private readonly List<int> _indices = new();
 
-    public int VertexCount => _positions.Count;
-
     public Vector3 this[int vertex] => _positions[vertex];
 
     public int Add(Vector3 position, Color color)

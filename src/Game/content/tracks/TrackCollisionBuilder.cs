@@ -10,19 +10,19 @@ namespace OvalTrucks.Game.Content.Tracks;
 /// </summary>
 internal static class TrackCollisionBuilder
 {
-    /// <summary>Distance between ground stations round the ring, metres.</summary>
-    public const float GroundSpacing = 10f;
+    /// <summary>Largest distance between ground stations round the ring, metres.</summary>
+    private const float GroundSpacing = 10f;
 
-    /// <summary>How closely the coarse road's straight edges between stations follow the banked surface, metres.</summary>
+    /// <summary>How closely the coarse road's quads follow the banked surface, metres.</summary>
     private const float SurfaceTolerance = 0.04f;
 
     /// <summary>Side of the infield's lattice triangles, metres.</summary>
-    public const float InfieldSpacing = 10f;
+    private const float InfieldSpacing = 10f;
 
     /// <summary>Widest strip across the apron or road, metres: narrow strips keep a twisting road's quads nearly flat.</summary>
     private const float MaxStripWidth = 4f;
 
-    /// <summary>Distance between wall stations, metres: the wall's thin top and bottom faces need short triangles.</summary>
+    /// <summary>Largest distance between wall stations, metres: the wall's thin top and bottom faces need short triangles.</summary>
     private const float WallSpacing = 5f;
 
     /// <summary>The ground runs this far past the wall's inner face into the wall, so no gap opens at the wall's foot.</summary>

@@ -25,7 +25,7 @@ public static class TrackGeometry
     private const int MinRaceSections = 5;
     private const int MaxRaceSections = 9;
 
-    /// <summary>Below this the length rule of a section (measured 10 m in) breaks and the sections turn needlessly small.</summary>
+    /// <summary>Shortest section, metres: well clear of the 10 m at which a section's length is measured.</summary>
     private const double MinSectionLength = 40;
 
     /// <summary>Largest distance between Bézier anchors, metres; short enough that a cubic follows the easements closely.</summary>

@@ -4,7 +4,7 @@ using OvalTrucks.Engine.Paths;
 namespace OvalTrucks.Game.Content.Tracks;
 
 /// <summary>A cross-section of the road at one place on the ring: the centre point and the road's banked frame.</summary>
-internal readonly record struct TrackStation(float Distance, Vector3 Centre, Vector3 Forward, Vector3 Right, Vector3 Up)
+internal readonly record struct TrackStation(Vector3 Centre, Vector3 Forward, Vector3 Right, Vector3 Up)
 {
     /// <summary>The horizontal unit vector pointing out of the oval, to the right of the driving direction.</summary>
     public Vector3 Outward => Vector3.Normalize(new Vector3(Right.X, 0f, Right.Z));
@@ -16,7 +16,6 @@ internal readonly record struct TrackStation(float Distance, Vector3 Centre, Vec
     {
         var rotation = ring.RotationAtDistance(distance, EndMode.Loop);
         return new TrackStation(
-            distance,
             ring.PointAtDistance(distance, EndMode.Loop),
             Vector3.Transform(Vector3.UnitZ, rotation),
             Vector3.Transform(Vector3.UnitX, rotation),
