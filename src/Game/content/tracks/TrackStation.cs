@@ -6,6 +6,9 @@ namespace OvalTrucks.Game.Content.Tracks;
 /// <summary>A cross-section of the road at one place on the ring: the centre point and the road's banked frame.</summary>
 internal readonly record struct TrackStation(Vector3 Centre, Vector3 Forward, Vector3 Right, Vector3 Up)
 {
+    /// <summary>Closest that stations get, metres, however the road twists.</summary>
+    private const float MinSpacing = 1f;
+
     /// <summary>The horizontal unit vector pointing out of the oval, to the right of the driving direction.</summary>
     public Vector3 Outward => Vector3.Normalize(new Vector3(Right.X, 0f, Right.Z));
 
@@ -44,8 +47,6 @@ internal readonly record struct TrackStation(Vector3 Centre, Vector3 Forward, Ve
 
             return MathF.Max(step, MinSpacing);
         });
-
-    private const float MinSpacing = 1f;
 
     /// <summary>
     /// How far a quad of <paramref name="step"/> metres centred at a distance misses the surface along its normal:
