@@ -127,7 +127,8 @@ internal sealed class SoloRace
     public Nav this[string name] => Others[name];
 
     /// <param name="field">Scripted records as "name lane posOnRoad speed" entries separated by ";", a trailing "P" marking the player's truck.</param>
-    public static SoloRace Start(float lane, float z, string field = "", float speed = 20f, int settleSteps = 3)
+    /// <param name="section">The section the truck starts in; <paramref name="z"/> is measured from the track's start.</param>
+    public static SoloRace Start(float lane, float z, string field = "", float speed = 20f, int settleSteps = 3, int section = 0, int laps = 10)
     {
         AiTruck? truck = null;
         var others = new Dictionary<string, Nav>();
@@ -135,7 +136,7 @@ internal sealed class SoloRace
         {
             Extra = (s, scene) =>
             {
-                truck = scene.AddTruck(s, "Own", lane, z);
+                truck = scene.AddTruck(s, "Own", lane, z, section);
                 truck.VC.speed = speed;
                 foreach (var entry in field.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
                 {
@@ -145,7 +146,7 @@ internal sealed class SoloRace
                 }
             },
         };
-        var world = new GameWorld(scene.Build, GameWorld.Profile());
+        var world = new GameWorld(scene.Build, GameWorld.Profile(raceLaps: laps));
         world.Step(settleSteps);
         return new SoloRace { World = world, Scene = scene, Truck = truck!, Others = others };
     }
