@@ -1,0 +1,101 @@
+using OvalTrucks.Engine.Audio;
+using Raylib_cs;
+
+namespace OvalTrucks.Engine.Desktop.Audio;
+
+/// <summary>
+/// Plays the runtime's <see cref="AudioMixer"/> on the sound device: one mono stream of 32-bit float samples,
+/// refilled on the main thread in <see cref="Update"/> from the mixer, so the desktop hears exactly what the
+/// headless mix computes. Without a usable device (none present, none opening, the native library missing, or
+/// sound turned off with <c>OVALTRUCKS_AUDIO=off</c>) it logs one line and the game runs silent: the mixer then
+/// moves playback on by frame time as it does headless. One per process.
+/// </summary>
+public sealed unsafe class AudioOutput : IDisposable
+{
+    /// <summary>Samples per refill; the stream holds two, about 93 ms at 44.1 kHz, so a 30 fps frame never runs it dry.</summary>
+    public const int BlockFrames = 2048;
+
+    public const string SettingVariable = "OVALTRUCKS_AUDIO";
+
+    private readonly AudioMixer _mixer;
+    private readonly float[] _block = new float[BlockFrames];
+    private AudioStream _stream;
+    private bool _streaming;
+
+    private AudioOutput(AudioMixer mixer) => _mixer = mixer;
+
+    /// <summary>True when nothing reaches a device.</summary>
+    public bool IsSilent => !_streaming;
+
+    /// <summary>Opens the default sound device for <paramref name="runtime"/>'s mixer, or falls back to silence; never throws for want of sound.</summary>
+    public static AudioOutput Open(Runtime runtime, DebugLog log, bool forceSilent = false)
+    {
+        var output = new AudioOutput(AudioMixer.For(runtime));
+        var reason = forceSilent
+            ? "turned off"
+            : SilenceReason(Environment.GetEnvironmentVariable(SettingVariable), OperatingSystem.IsLinux(),
+                hasSoundCards: Directory.Exists("/dev/snd"),
+                hasSoundServer: !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER")));
+        reason ??= output.TryStart();
+        log.Line(reason is null ? $"Sound: playing at {output._mixer.SampleRate} Hz." : $"Sound: {reason}; the game runs silent.");
+        return output;
+    }
+
+    /// <summary>
+    /// Why sound stays off before a device is tried, or null to try one. On Linux a machine with neither sound
+    /// cards nor a sound server named in its environment has nothing to open, and trying fills standard error
+    /// with the sound library's complaints.
+    /// </summary>
+    internal static string? SilenceReason(string? setting, bool isLinux, bool hasSoundCards, bool hasSoundServer)
+    {
+        if (setting?.Trim().ToLowerInvariant() is "off" or "0" or "false" or "no" or "none")
+            return $"turned off by {SettingVariable}";
+        if (isLinux && !hasSoundCards && !hasSoundServer) return "no sound device on this machine";
+        return null;
+    }
+
+    /// <summary>Refills whichever halves of the stream have played; call once per frame, after the frame ran.</summary>
+    public void Update()
+    {
+        if (!_streaming) return;
+        for (var refill = 0; refill < 2 && Raylib.IsAudioStreamProcessed(_stream); refill++)
+        {
+            _mixer.Render(_block);
+            fixed (float* samples = _block) Raylib.UpdateAudioStream(_stream, samples, BlockFrames);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_streaming) return;
+        _streaming = false;
+        _mixer.DrivenByOutput = false;
+        Raylib.UnloadAudioStream(_stream);
+        Raylib.CloseAudioDevice();
+    }
+
+    private string? TryStart()
+    {
+        try
+        {
+            Raylib.InitAudioDevice();
+            if (!Raylib.IsAudioDeviceReady()) return "no sound device could be opened";
+            Raylib.SetAudioStreamBufferSizeDefault(BlockFrames);
+            _stream = Raylib.LoadAudioStream((uint)_mixer.SampleRate, 32, 1);
+            if (!Raylib.IsAudioStreamValid(_stream))
+            {
+                Raylib.CloseAudioDevice();
+                return "the sound stream could not be opened";
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            return $"the sound library could not be loaded ({e.GetType().Name})";
+        }
+
+        Raylib.PlayAudioStream(_stream);
+        _streaming = true;
+        _mixer.DrivenByOutput = true;
+        return null;
+    }
+}
