@@ -1,6 +1,7 @@
 using System.Numerics;
 using OvalTrucks.Engine;
 using OvalTrucks.Engine.Paths;
+using OvalTrucks.Engine.Physics;
 using OvalTrucks.Game.AI;
 using OvalTrucks.Game.Frontend;
 using OvalTrucks.Game.Race;
@@ -13,6 +14,16 @@ internal sealed record AiTruck(SceneObject Object, Nav Nav, AI_RaceDriver Driver
 {
     /// <summary>Puts the truck's steer sensor <paramref name="lane"/> metres right of the centre line, <paramref name="z"/> metres along the track, facing along it.</summary>
     public void Place(float lane, float z) => Object.Transform.Position = new Vector3(lane, 0f, z);
+
+    /// <summary>A 1000 kg body without gravity or linear drag, with a box collider, as the controller's body.</summary>
+    public RigidBody AddBody()
+    {
+        var body = Object.Add<RigidBody>();
+        (body.Mass, body.UseGravity) = (1000f, false);
+        Object.Add<BoxCollider>().Size = new Vector3(2f, 2f, 6f);
+        VC.RB = body;
+        return body;
+    }
 }
 
 /// <summary>
@@ -151,7 +162,8 @@ internal sealed class SoloRace
 
     /// <param name="field">Scripted records, see <see cref="AiScene.AddField"/>.</param>
     /// <param name="section">The section the truck starts in; <paramref name="z"/> is measured from the track's start.</param>
-    public static SoloRace Start(float lane, float z, string field = "", float speed = 20f, int settleSteps = 3, int section = 0, int laps = 10)
+    /// <param name="withBody">The truck gets a weightless-falling 1000 kg rigid body, so forces on it show in its velocity.</param>
+    public static SoloRace Start(float lane, float z, string field = "", float speed = 20f, int settleSteps = 3, int section = 0, int laps = 10, bool withBody = false)
     {
         AiTruck? truck = null;
         var others = new Dictionary<string, Nav>();
@@ -161,6 +173,7 @@ internal sealed class SoloRace
             {
                 truck = scene.AddTruck(s, "Own", lane, z, section);
                 truck.VC.speed = speed;
+                if (withBody) truck.AddBody();
                 AiScene.AddField(s, field, others);
             },
         };
