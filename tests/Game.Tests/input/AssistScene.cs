@@ -25,6 +25,7 @@ internal sealed class AssistScene
     public AutoSteer Assist { get; private set; } = null!;
     public RaceControl Race { get; private set; } = null!;
     public GameplayControl Gameplay { get; private set; } = null!;
+    public EventManager Events { get; private set; } = null!;
     public PlayerVehicle Truck { get; private set; } = null!;
     public Nav Record => Truck.myNav!;
     public Transform Sensor => Truck.steerSensor!;
@@ -35,7 +36,7 @@ internal sealed class AssistScene
         World = new GameWorld(s =>
         {
             Track.Build(s);
-            s.Create("Events").Add<EventManager>();
+            Events = s.Create("Events").Add<EventManager>();
             var gameplay = s.Create("Gameplay").Add<GameplayControl>();
             Race = s.Create("Race").Add<RaceControl>();
             Assist = s.Create("AutoSteer").Add<AutoSteer>();
