@@ -254,7 +254,7 @@ public sealed class PhysicsWorld : SceneSystem
             }
             wheel.Owner = owner;
             if (owner is null) continue;
-            var index = owner.Wheels.FindIndex(w => w.Order > wheel.Order);
+            var index = owner.Wheels.FindIndex(w => w.CreationOrder > wheel.CreationOrder);
             owner.Wheels.Insert(index < 0 ? owner.Wheels.Count : index, wheel);
             ReadWheelPlacement(owner, wheel);
             owner.MassDirty = true;

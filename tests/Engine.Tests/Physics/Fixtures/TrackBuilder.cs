@@ -72,7 +72,7 @@ public static class TrackBuilder
                     var wall = scene.Create("Wall", root);
                     var along = edge1 - edge0;
                     wall.Transform.Position = (edge0 + edge1) / 2 + Vector3.UnitY * 0.5f;
-                    wall.Transform.Rotation = Euler.LookRotation(along, Vector3.UnitY);
+                    wall.Transform.Rotation = Rotations.LookRotation(along, Vector3.UnitY);
                     var box = wall.Add<BoxCollider>();
                     box.Size = new Vector3(1f, 3f, along.Length() + 0.6f);
                 }
