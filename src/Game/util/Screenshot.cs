@@ -28,5 +28,5 @@ public sealed class Screenshot : Component
         x++;
     }
 
-    public static string FileName(int number) => "Screenshot" + number.ToString(CultureInfo.InvariantCulture) + ".png";
+    private static string FileName(int number) => "Screenshot" + number.ToString(CultureInfo.InvariantCulture) + ".png";
 }

@@ -29,7 +29,7 @@ public sealed class EngineAudio : Component
     public VehicleControl? VC;
     public float minPitch;
     public float maxPitch;
-    /// <summary>0 .. <see cref="TopGear"/>; 0 only while the driven wheel turns backwards.</summary>
+    /// <summary>0 .. <see cref="TopGear"/>; 0 once the measured speed has gone below 0 (wheels turning backwards).</summary>
     public int gear;
     /// <summary>By gear: below this speed the gear drops. Entries 1 to 4 are rebuilt from the truck's top speed.</summary>
     public float[] downShiftSPeed = [0f, 0f, 13f, 26f, 52f];
