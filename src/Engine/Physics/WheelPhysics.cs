@@ -40,7 +40,7 @@ internal static class WheelPhysics
         for (var i = 0; i < wheels.Count; i++)
         {
             ref var s = ref wheels[i].State;
-            if (s.Grounded) handle.ApplyImpulse((s.HitNormal * (s.Load * h)).ToJitter(), s.HitPoint.ToJitter(), true);
+            if (s.Grounded) handle.Push(s.HitNormal * (s.Load * h), s.HitPoint);
         }
     }
 
@@ -187,7 +187,7 @@ internal static class WheelPhysics
         ClampToEllipse(ref forceForward, ref forceSide, forwardCap, sideCap);
 
         var change = forward * (forceForward * h - s.ForwardImpulse) + side * (forceSide * h - s.SideImpulse);
-        handle.ApplyImpulse(change.ToJitter(), s.ApplyPoint.ToJitter(), true);
+        handle.Push(change, s.ApplyPoint);
         s.ForwardImpulse = forceForward * h;
         s.SideImpulse = forceSide * h;
         s.Locked = locked;

@@ -37,7 +37,6 @@ public sealed class TruckBuilder
         var body = root.Add<RigidBody>();
         body.Mass = Mass;
         body.CenterOfMass = new Vector3(0f, CentreOfMassHeight, 0f);
-        body.ContinuousCollision = true;
         var box = root.Add<BoxCollider>();
         box.Size = BodySize;
         box.Center = BodyCentre;
