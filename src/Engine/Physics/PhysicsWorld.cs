@@ -160,7 +160,11 @@ public sealed class PhysicsWorld : SceneSystem
     {
         if (rb.Handle is not { } body) return;
         while (rb.Colliders.Count > 0) Detach(rb.Colliders[^1]);
-        foreach (var wheel in rb.Wheels) wheel.Owner = null;
+        foreach (var wheel in rb.Wheels)
+        {
+            wheel.Owner = null;
+            wheel.State.Grounded = false;
+        }
         rb.Wheels.Clear();
         rb.StoredVelocity = body.Velocity.ToVector3();
         rb.StoredAngularVelocity = body.AngularVelocity.ToVector3();
@@ -422,6 +426,7 @@ public sealed class PhysicsWorld : SceneSystem
         if (rb.Wheels.Count > 0) WheelPhysics.Grip(rb, body, h);
     }
 
+    /// <summary>The velocities that carry a kinematic body to its requested pose by the end of the step.</summary>
     private static void PrepareKinematicMove(RigidBody rb, JBody body, float h)
     {
         if (rb.MoveTarget is null && rb.TurnTarget is null) return;
@@ -432,6 +437,7 @@ public sealed class PhysicsWorld : SceneSystem
         body.Velocity = ((target - body.Position.ToVector3()) / h).ToJitter();
 
         var turn = Quaternion.Normalize(rotation * Quaternion.Inverse(current));
+        // The short way round.
         if (turn.W < 0f) turn = Quaternion.Negate(turn);
         var sinHalf = new Vector3(turn.X, turn.Y, turn.Z);
         var angle = 2f * MathF.Atan2(sinHalf.Length(), turn.W);
