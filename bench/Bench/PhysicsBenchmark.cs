@@ -114,7 +114,7 @@ public static class PhysicsBenchmark
         public Truck Truck { get; } = truck;
         public Driver Partner { get; set; } = null!;
 
-        /// <summary>Frames passed, plus the share of the current one, counting laps: how far round the truck is.</summary>
+        /// <summary>Frames passed since the start, laps included: how far round the truck is.</summary>
         public float Progress { get; private set; } = frame;
 
         public void Steer()
@@ -126,7 +126,7 @@ public static class PhysicsBenchmark
             while (Vector3.DistanceSquared(LanePoint(_frame + 1, cosBank), p) < Vector3.DistanceSquared(LanePoint(_frame, cosBank), p))
             {
                 _frame = (_frame + 1) % frames.Count;
-                Progress = MathF.Floor(Progress) + 1f;
+                Progress += 1f;
             }
 
             // The point of the lane line one look-ahead distance on, walking the frames from the nearest one.
