@@ -12,6 +12,8 @@ public static class Program
         }
         switch (args[0])
         {
+            case RaceCommand.Name:
+                return RaceCommand.Run(args[1..], Console.Out, Console.Error);
             case ProfileCommand.Name:
                 return ProfileCommand.Run(args[1..], Environment.GetEnvironmentVariable(ProfileCommand.DataFolderVariable), Console.Out, Console.Error);
             default:
@@ -24,6 +26,7 @@ public static class Program
     private static void PrintCommands(TextWriter output)
     {
         output.WriteLine("Commands:");
+        output.WriteLine("  " + Race.RaceOptions.Usage);
         output.WriteLine("  " + ProfileCommand.Usage);
     }
 }
