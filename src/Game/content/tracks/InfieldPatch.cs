@@ -37,10 +37,12 @@ internal sealed record InfieldPatch(Vector2[] Points, int BoundaryCount, (int A,
         var min = boundary.Aggregate(Vector2.Min);
         var max = boundary.Aggregate(Vector2.Max);
         var orientation = MathF.Sign(SignedArea(boundary));
-        var rowStep = spacing * MathF.Sqrt(3f) / 2f;
-        var rows = (int)((max.Y - min.Y) / rowStep);
+        // Rows fit evenly between the lowest and highest boundary points, so that along straights lying across Y the
+        // first row runs parallel to the boundary one row's step in.
+        var rows = Math.Max(1, (int)MathF.Round((max.Y - min.Y) / (spacing * MathF.Sqrt(3f) / 2f)));
+        var rowStep = (max.Y - min.Y) / rows;
         var columns = (int)((max.X - min.X) / spacing) + 1;
-        for (var r = 1; r <= rows; r++)
+        for (var r = 1; r < rows; r++)
         {
             for (var c = 0; c <= columns; c++)
             {

@@ -15,8 +15,6 @@ internal sealed class MeshBuilder
     private readonly List<Color> _colors = new();
     private readonly List<int> _indices = new();
 
-    public int VertexCount => _positions.Count;
-
     public Vector3 this[int vertex] => _positions[vertex];
 
     public int Add(Vector3 position, Color color)
@@ -66,6 +64,33 @@ internal sealed class MeshBuilder
             for (var j = 0; j + 1 < back.Length; j++)
             {
                 Quad(back[j], front[j], front[j + 1], back[j + 1], facing(k, j));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Closes the band between two rings of vertices that run side by side round the lap, the first vertex of each
+    /// at the start, at different spacings. Each triangle takes the next vertex of whichever ring gives the shorter
+    /// new edge across the band, which keeps the triangles as even as the two spacings allow.
+    /// </summary>
+    public void Zip(int[] first, int[] second, Vector3 facing)
+    {
+        int i = 0, j = 0;
+        while (i < first.Length || j < second.Length)
+        {
+            var (a, b) = (first[i % first.Length], second[j % second.Length]);
+            var (nextA, nextB) = (first[(i + 1) % first.Length], second[(j + 1) % second.Length]);
+            var advanceFirst = j == second.Length
+                || (i < first.Length && Vector3.DistanceSquared(_positions[nextA], _positions[b]) <= Vector3.DistanceSquared(_positions[a], _positions[nextB]));
+            if (advanceFirst)
+            {
+                Triangle(a, nextA, b, facing);
+                i++;
+            }
+            else
+            {
+                Triangle(a, nextB, b, facing);
+                j++;
             }
         }
     }

@@ -10,16 +10,19 @@ namespace OvalTrucks.Game.Content.Tracks;
 /// </summary>
 internal static class TrackCollisionBuilder
 {
-    /// <summary>Distance between ground stations round the ring, metres.</summary>
-    public const float GroundSpacing = 10f;
+    /// <summary>Largest distance between ground stations round the ring, metres.</summary>
+    private const float GroundSpacing = 10f;
+
+    /// <summary>How closely the coarse road's quads follow the banked surface, metres.</summary>
+    private const float SurfaceTolerance = 0.04f;
 
     /// <summary>Side of the infield's lattice triangles, metres.</summary>
-    public const float InfieldSpacing = 10f;
+    private const float InfieldSpacing = 10f;
 
-    /// <summary>Widest strip across the apron or road, metres, so the diagonals stay short.</summary>
-    private const float MaxStripWidth = 7f;
+    /// <summary>Widest strip across the apron or road, metres: narrow strips keep a twisting road's quads nearly flat.</summary>
+    private const float MaxStripWidth = 4f;
 
-    /// <summary>Distance between wall stations, metres: the wall's thin top and bottom faces need short triangles.</summary>
+    /// <summary>Largest distance between wall stations, metres: the wall's thin top and bottom faces need short triangles.</summary>
     private const float WallSpacing = 5f;
 
     /// <summary>The ground runs this far past the wall's inner face into the wall, so no gap opens at the wall's foot.</summary>
@@ -31,45 +34,38 @@ internal static class TrackCollisionBuilder
     /// <summary>Which way each face of the wall's cross-section looks, in outward and upward shares: inner, top, outer, bottom.</summary>
     private static readonly (float Out, float Up)[] WallFaces = [(-1f, 0f), (0f, 1f), (1f, 0f), (0f, -1f)];
 
-    /// <summary>Also hands out the infield's boundary, the inner edge of the apron, one point per ground station.</summary>
+    /// <summary>
+    /// Also hands out the infield's boundary, the inner edge of the apron. The road's stations close up where it
+    /// twists; the flat apron and the infield keep even stations, and a zipped band joins the apron to the road's edge.
+    /// </summary>
     public static TrackCollision Build(TrackDesign design, VertexPath ring, out Vector2[] infieldBoundary)
     {
         var ground = new MeshBuilder();
-        var stations = TrackStation.Around(ring, GroundSpacing);
-        var apronStrips = (int)MathF.Ceiling(design.ApronWidth / MaxStripWidth);
         var roadWidth = design.InsideEdge + design.WallOffset + UnderWall;
         var roadStrips = (int)MathF.Ceiling(roadWidth / MaxStripWidth);
-        var rows = new List<int[]>(stations.Length);
-        var boundary = new Vector2[stations.Length];
-        for (var k = 0; k < stations.Length; k++)
-        {
-            var s = stations[k];
-            var edge = s.Lane(-design.InsideEdge);
-            var row = new int[apronStrips + roadStrips + 1];
-            for (var j = 0; j < apronStrips; j++)
-            {
-                var flat = edge - s.Outward * (design.ApronWidth * (apronStrips - j) / apronStrips);
-                row[j] = ground.Add(flat with { Y = 0f });
-            }
+        var road = TrackStation.Around(ring, GroundSpacing, -design.InsideEdge, design.WallOffset + UnderWall, roadWidth / roadStrips, SurfaceTolerance);
+        var roadRows = road
+            .Select(s => Enumerable.Range(0, roadStrips + 1).Select(j => ground.Add(s.Lane(-design.InsideEdge + roadWidth * j / roadStrips))).ToArray())
+            .ToList();
+        ground.Sheet(roadRows, closed: true, (_, _) => Vector3.UnitY);
 
-            for (var j = 0; j <= roadStrips; j++)
-            {
-                row[apronStrips + j] = ground.Add(s.Lane(-design.InsideEdge + roadWidth * j / roadStrips));
-            }
+        // Apron columns from the infield's edge outward, the last a strip's width short of the road.
+        var apron = TrackStation.Around(ring, GroundSpacing);
+        var apronStrips = (int)MathF.Ceiling(design.ApronWidth / MaxStripWidth);
+        var apronRows = apron
+            .Select(s => Enumerable.Range(0, apronStrips)
+                .Select(j => ground.Add((s.Lane(-design.InsideEdge) - s.Outward * (design.ApronWidth * (apronStrips - j) / apronStrips)) with { Y = 0f }))
+                .ToArray())
+            .ToList();
+        ground.Sheet(apronRows, closed: true, (_, _) => Vector3.UnitY);
+        ground.Zip(apronRows.Select(r => r[^1]).ToArray(), roadRows.Select(r => r[0]).ToArray(), Vector3.UnitY);
 
-            rows.Add(row);
-            var inner = ground[row[0]];
-            boundary[k] = new Vector2(inner.X, inner.Z);
-        }
-
-        ground.Sheet(rows, closed: true, (_, _) => Vector3.UnitY);
-
-        infieldBoundary = boundary;
-        var infield = InfieldPatch.Fill(boundary, InfieldSpacing);
+        infieldBoundary = apronRows.Select(r => new Vector2(ground[r[0]].X, ground[r[0]].Z)).ToArray();
+        var infield = InfieldPatch.Fill(infieldBoundary, InfieldSpacing);
         var vertex = new int[infield.Points.Length];
         for (var i = 0; i < vertex.Length; i++)
         {
-            vertex[i] = i < infield.BoundaryCount ? rows[i][0] : ground.Add(new Vector3(infield.Points[i].X, 0f, infield.Points[i].Y));
+            vertex[i] = i < infield.BoundaryCount ? apronRows[i][0] : ground.Add(new Vector3(infield.Points[i].X, 0f, infield.Points[i].Y));
         }
 
         foreach (var (a, b, c) in infield.Triangles)
@@ -84,7 +80,7 @@ internal static class TrackCollisionBuilder
     private static Mesh Wall(TrackDesign design, VertexPath ring)
     {
         var wall = new MeshBuilder();
-        var stations = TrackStation.Around(ring, WallSpacing);
+        var stations = TrackStation.Around(ring, WallSpacing, design.WallOffset, design.WallOffset, TrackMeshBuilder.WallThickness, SurfaceTolerance);
         var rows = new List<int[]>(stations.Length);
         var outward = new Vector3[stations.Length];
         foreach (var s in stations)

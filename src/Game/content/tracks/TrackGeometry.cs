@@ -25,11 +25,17 @@ public static class TrackGeometry
     private const int MinRaceSections = 5;
     private const int MaxRaceSections = 9;
 
-    /// <summary>Below this the length rule of a section (measured 10 m in) breaks and the sections turn needlessly small.</summary>
+    /// <summary>Shortest section, metres: well clear of the 10 m at which a section's length is measured.</summary>
     private const double MinSectionLength = 40;
 
     /// <summary>Largest distance between Bézier anchors, metres; short enough that a cubic follows the easements closely.</summary>
     private const double AnchorSpacing = 10;
+
+    /// <summary>
+    /// Largest change of bank between anchors, degrees. A path eases the bank from anchor to anchor, pausing its
+    /// change at each; small steps keep the resulting ripple in the road's twist to a centimetre or so at the wall.
+    /// </summary>
+    private const double AnchorBankStep = 1;
 
     /// <exception cref="ArgumentException">The design's measures are out of range or do not make a closed oval.</exception>
     public static BuiltTrack Build(TrackDesign design)
@@ -86,24 +92,37 @@ public static class TrackGeometry
     }
 
     /// <summary>
-    /// Bézier anchors on plan entries: every section boundary plus evenly spread ones between, the last anchor
-    /// repeating the first at the lap line. Each handle runs along the plan's derivative for a third of its
-    /// segment's plan length, which makes each cubic a close Hermite fit of the plan. Also returns the anchor index
-    /// at which each boundary sits.
+    /// Bézier anchors on plan entries: every section boundary plus ones spread between, closer where the bank
+    /// changes, the last anchor repeating the first at the lap line. Each handle runs along the plan's derivative for
+    /// a third of its segment's plan length, which makes each cubic a close Hermite fit of the plan. Also returns the
+    /// anchor index at which each boundary sits.
     /// </summary>
     private static (List<BezierAnchor> Anchors, int[] BoundaryAnchors) Anchors(TrackPlan plan, int[] boundaries)
     {
+        // How many anchors the plan asks for up to each entry: one per spacing plus one per bank step.
+        var demand = new double[plan.Count];
+        for (var i = 1; i < demand.Length; i++)
+        {
+            demand[i] = demand[i - 1] + plan.Step / AnchorSpacing + Math.Abs(plan.Bank(i) - plan.Bank(i - 1)) / AnchorBankStep;
+        }
+
         var indices = new List<int>();
         var boundaryAnchors = new int[boundaries.Length];
         for (var j = 0; j + 1 < boundaries.Length; j++)
         {
             boundaryAnchors[j] = indices.Count;
-            var from = boundaries[j];
-            var span = boundaries[j + 1] - from;
-            var pieces = Math.Max(1, (int)Math.Ceiling(span * plan.Step / AnchorSpacing));
-            for (var i = 0; i < pieces; i++)
+            var (from, to) = (boundaries[j], boundaries[j + 1]);
+            var pieces = Math.Max(1, (int)Math.Ceiling(demand[to] - demand[from]));
+            var entry = from;
+            for (var k = 0; k < pieces; k++)
             {
-                indices.Add(from + (int)Math.Round((double)i * span / pieces));
+                var target = demand[from] + (demand[to] - demand[from]) * k / pieces;
+                while (demand[entry] < target)
+                {
+                    entry++;
+                }
+
+                indices.Add(entry);
             }
         }
 

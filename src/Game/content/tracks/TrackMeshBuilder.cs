@@ -16,7 +16,12 @@ internal static class TrackMeshBuilder
     /// <summary>Height of the catch fence's top above the road's edge, metres; the collision wall reaches it too.</summary>
     public const float FenceHeight = 3f;
 
+    /// <summary>Largest distance between drawn stations, metres.</summary>
     private const float Spacing = 5f;
+
+    /// <summary>How closely the drawn road's quads follow the banked surface, metres.</summary>
+    private const float SurfaceTolerance = 0.015f;
+
     private const int RoadStrips = 4;
 
     private const float LineWidth = 0.2f;
@@ -26,21 +31,26 @@ internal static class TrackMeshBuilder
 
     private const float LapLineLift = 0.03f;
 
-    /// <summary>Depth of the chequered lap line along the road and the side of its squares, metres.</summary>
+    /// <summary>Depth of the chequered lap line along the road, in two rows of squares, metres.</summary>
     private const float LapLineDepth = 1.6f;
 
+    /// <summary>About how wide the lap line's squares are across the road, metres.</summary>
     private const float ChequerSize = 0.9f;
 
     /// <summary>
-    /// The apron reaches this far over the infield, and the infield and surroundings sit this far below the apron,
-    /// so that the two stations' spacings never open a seam between them.
+    /// The apron reaches this far (metres) over the infield, whose edge runs in longer chords than the apron's, so no
+    /// seam opens between them.
     /// </summary>
     private const float ApronOverlap = 1f;
 
+    /// <summary>The infield and the surroundings sit this far (metres) below the apron, which laps over them.</summary>
     private const float GroundDrop = 0.02f;
 
     /// <summary>Side of the drawn infield's triangles, metres: flat grass needs few.</summary>
     private const float InfieldSpacing = 25f;
+
+    /// <summary>Width of a light and a dark mowing stripe together across the infield, metres.</summary>
+    private const float MowingStripePeriod = 30f;
 
     private const float SurroundingsWidth = 80f;
     private const float FencePostSpacing = 10f;
@@ -67,7 +77,7 @@ internal static class TrackMeshBuilder
     private static readonly Color GrassDark = new(0.19f, 0.43f, 0.17f);
     private static readonly Color Surround = new(0.2f, 0.38f, 0.16f);
 
-    /// <summary>Bands of the wall's inner face from the road up (heights in metres) with their colours; the second colour is the track's accent.</summary>
+    /// <summary>Heights (metres above the road's edge) where the wall's inner face changes colour: tyre marks, white, the accent stripe, white.</summary>
     private static readonly float[] WallBandHeights = [0f, 0.25f, 0.75f, 0.95f, WallHeight];
 
     /// <summary>
@@ -76,7 +86,7 @@ internal static class TrackMeshBuilder
     /// </summary>
     public static TrackMeshes Build(TrackDesign design, VertexPath ring, Vector2[] infieldBoundary)
     {
-        var stations = TrackStation.Around(ring, Spacing);
+        var stations = TrackStation.Around(ring, Spacing, -design.InsideEdge, design.WallOffset, (design.InsideEdge + design.WallOffset) / RoadStrips, SurfaceTolerance);
         var coarseBoundary = infieldBoundary.Where((_, i) => i % 2 == 0).ToArray();
         return new TrackMeshes(
             Road(design, stations),
@@ -85,6 +95,7 @@ internal static class TrackMeshBuilder
             Infield(InfieldPatch.Fill(coarseBoundary, InfieldSpacing)),
             Surroundings(design, stations),
             Wall(design, stations),
+            Fence(design, ring, stations),
             Grandstand(design, ring));
     }
 
@@ -159,7 +170,7 @@ internal static class TrackMeshBuilder
         var mesh = new MeshBuilder();
         foreach (var p in infield.Points)
         {
-            var stripe = 0.5f + 0.5f * MathF.Sin(p.X * (2f * MathF.PI / 30f));
+            var stripe = 0.5f + 0.5f * MathF.Sin(p.X * (2f * MathF.PI / MowingStripePeriod));
             mesh.Add(new Vector3(p.X, -GroundDrop, p.Y), ColorMixing.Mix(GrassDark, GrassLight, stripe));
         }
 
@@ -189,20 +200,19 @@ internal static class TrackMeshBuilder
 
     /// <summary>
     /// The vertical concrete wall standing on the road's outside edge, in coloured bands on its inner face, with a
-    /// grey top and an outer face down to the ground; above it a catch fence of posts and two rails.
+    /// grey top and an outer face down to the ground.
     /// </summary>
     private static Mesh Wall(TrackDesign d, TrackStation[] stations)
     {
         var mesh = new MeshBuilder();
         Color[] bandColours = [TyreMarks, Paint, d.Accent, Paint];
         var feet = stations.Select(s => s.Lane(d.WallOffset)).ToArray();
-        Vector3 Facing(int k, float outward, float up) => stations[k].Outward * outward + Vector3.UnitY * up;
 
         for (var band = 0; band < bandColours.Length; band++)
         {
             var (low, high, colour) = (WallBandHeights[band], WallBandHeights[band + 1], bandColours[band]);
             var rows = feet.Select(f => new[] { mesh.Add(f + Vector3.UnitY * low, colour), mesh.Add(f + Vector3.UnitY * high, colour) }).ToList();
-            mesh.Sheet(rows, closed: true, (k, _) => Facing(k, -1f, 0f));
+            mesh.Sheet(rows, closed: true, (k, _) => -stations[k].Outward);
         }
 
         var top = feet.Select((f, k) =>
@@ -217,26 +227,38 @@ internal static class TrackMeshBuilder
             var upper = f + Vector3.UnitY * WallHeight + stations[k].Outward * WallThickness;
             return new[] { mesh.Add(upper, Concrete), mesh.Add(upper with { Y = -GroundDrop }, Concrete) };
         }).ToList();
-        mesh.Sheet(outer, closed: true, (k, _) => Facing(k, 1f, 0f));
+        mesh.Sheet(outer, closed: true, (k, _) => stations[k].Outward);
 
-        foreach (var railTop in new[] { FenceHeight - 1f, FenceHeight })
+        return mesh.ToMesh();
+    }
+
+    /// <summary>
+    /// The catch fence on the wall's inner edge: two thin rails and a post every few metres, each face drawn once
+    /// toward the track and once away from it, with vertices of its own so that each side is lit as it faces.
+    /// </summary>
+    private static Mesh Fence(TrackDesign d, VertexPath ring, TrackStation[] stations)
+    {
+        var mesh = new MeshBuilder();
+        var feet = stations.Select(s => s.Lane(d.WallOffset)).ToArray();
+        var postCount = (int)MathF.Round(ring.Length / FencePostSpacing);
+        var posts = Enumerable.Range(0, postCount).Select(k => TrackStation.At(ring, ring.Length * k / postCount)).ToArray();
+        foreach (var side in new[] { -1f, 1f })
         {
-            var rail = feet.Select(f => new[]
+            foreach (var railTop in new[] { FenceHeight - 1f, FenceHeight })
             {
-                mesh.Add(f + Vector3.UnitY * (railTop - FenceRailHeight), Metal),
-                mesh.Add(f + Vector3.UnitY * railTop, Metal),
-            }).ToList();
-            mesh.Sheet(rail, closed: true, (k, _) => Facing(k, -1f, 0f));
-        }
+                var rail = feet
+                    .Select(f => new[] { mesh.Add(f + Vector3.UnitY * (railTop - FenceRailHeight), Metal), mesh.Add(f + Vector3.UnitY * railTop, Metal) })
+                    .ToList();
+                mesh.Sheet(rail, closed: true, (k, _) => stations[k].Outward * side);
+            }
 
-        var postEvery = Math.Max(1, (int)MathF.Round(FencePostSpacing / Spacing));
-        for (var k = 0; k < stations.Length; k += postEvery)
-        {
-            var side = stations[k].Forward with { Y = 0f };
-            side = Vector3.Normalize(side) * (FencePostWidth / 2f);
-            var low = feet[k] + Vector3.UnitY * WallHeight;
-            var high = feet[k] + Vector3.UnitY * FenceHeight;
-            mesh.Quad(mesh.Add(low - side, Metal), mesh.Add(high - side, Metal), mesh.Add(high + side, Metal), mesh.Add(low + side, Metal), Facing(k, -1f, 0f));
+            foreach (var post in posts)
+            {
+                var half = Vector3.Normalize(post.Forward with { Y = 0f }) * (FencePostWidth / 2f);
+                var foot = post.Lane(d.WallOffset);
+                var (low, high) = (foot + Vector3.UnitY * WallHeight, foot + Vector3.UnitY * FenceHeight);
+                mesh.Quad(mesh.Add(low - half, Metal), mesh.Add(high - half, Metal), mesh.Add(high + half, Metal), mesh.Add(low + half, Metal), post.Outward * side);
+            }
         }
 
         return mesh.ToMesh();
@@ -303,5 +325,4 @@ internal static class TrackMeshBuilder
 
         return mesh.ToMesh();
     }
-
 }

@@ -5,7 +5,8 @@ namespace OvalTrucks.Game.Content.Tracks;
 /// <summary>
 /// The drawn parts of a track in world space, with per-vertex colours; each is meant for its own object at the
 /// origin with a <see cref="MeshView"/>. <see cref="Markings"/> (lines and the chequered lap line) float a few
-/// centimetres above the road and are drawn unlit.
+/// centimetres above the road and are meant to be drawn unlit; <see cref="Fence"/>, the catch fence on the wall,
+/// has its faces both ways.
 /// </summary>
 public sealed record TrackMeshes(
     Mesh Road,
@@ -14,9 +15,10 @@ public sealed record TrackMeshes(
     Mesh Infield,
     Mesh Surroundings,
     Mesh Wall,
+    Mesh Fence,
     Mesh Grandstand)
 {
-    public IEnumerable<Mesh> All => [Road, Markings, Apron, Infield, Surroundings, Wall, Grandstand];
+    public IEnumerable<Mesh> All => [Road, Markings, Apron, Infield, Surroundings, Wall, Fence, Grandstand];
 
     public int TriangleCount => All.Sum(m => m.TriangleCount);
 }

@@ -19,19 +19,16 @@ internal sealed class TrackPlan
     private readonly double[] _heading;
     private readonly double[] _bank;
     private readonly double[] _bankRate;
-    private readonly double[] _curvature;
     private readonly double _insideEdge;
 
     private TrackPlan(
-        double[] x, double[] z, double[] heading, double[] bank, double[] bankRate, double[] curvature,
-        double step, double backStraight, double insideEdge)
+        double[] x, double[] z, double[] heading, double[] bank, double[] bankRate, double step, double backStraight, double insideEdge)
     {
         _x = x;
         _z = z;
         _heading = heading;
         _bank = bank;
         _bankRate = bankRate;
-        _curvature = curvature;
         Step = step;
         BackStraight = backStraight;
         _insideEdge = insideEdge;
@@ -62,9 +59,6 @@ internal sealed class TrackPlan
     /// <summary>Bank in degrees.</summary>
     public float Bank(int i) => (float)_bank[i];
 
-    /// <summary>Curvature of the plan in 1/m, positive for a left turn.</summary>
-    public double Curvature(int i) => _curvature[i];
-
     /// <exception cref="ArgumentException">The design's turns, easements or dogleg do not fit together into a closed oval.</exception>
     public static TrackPlan Create(TrackDesign design)
     {
@@ -88,7 +82,6 @@ internal sealed class TrackPlan
         var heading = new double[count];
         var bank = new double[count];
         var bankRate = new double[count];
-        var curvature = new double[count];
         for (var k = 0; k <= n; k++)
         {
             x[k] = table.X[k];
@@ -96,7 +89,6 @@ internal sealed class TrackPlan
             heading[k] = table.Heading[k];
             bank[k] = table.Bank[k];
             bankRate[k] = table.BankRate[k];
-            curvature[k] = table.Curvature[k];
         }
 
         // The back straight ends on the mirror axis heading exactly back; pinning it there removes the integration's
@@ -115,7 +107,6 @@ internal sealed class TrackPlan
             heading[m] = 2 * Math.PI - heading[k];
             bank[m] = bank[k];
             bankRate[m] = -bankRate[k];
-            curvature[m] = curvature[k];
         }
 
         for (var k = 0; k < count; k++)
@@ -123,7 +114,7 @@ internal sealed class TrackPlan
             z[k] -= centreZ;
         }
 
-        return new TrackPlan(x, z, heading, bank, bankRate, curvature, step, 2 * turnEndX, design.InsideEdge);
+        return new TrackPlan(x, z, heading, bank, bankRate, step, 2 * turnEndX, design.InsideEdge);
     }
 
     /// <summary>The half lap from the lap line up to the end of the first turn's exit easement.</summary>
@@ -163,13 +154,13 @@ internal sealed class TrackPlan
 
     private static int Steps(List<Piece> pieces) => Math.Max(1, (int)Math.Ceiling(TotalLength(pieces) / NominalStep));
 
-    private sealed record Table(double[] X, double[] Z, double[] Heading, double[] Bank, double[] BankRate, double[] Curvature);
+    private sealed record Table(double[] X, double[] Z, double[] Heading, double[] Bank, double[] BankRate);
 
     /// <summary>Tabulates the pieces at <paramref name="n"/> + 1 even steps, integrating the plan position with Simpson's rule.</summary>
     private static Table Integrate(List<Piece> pieces, int n)
     {
         var step = TotalLength(pieces) / n;
-        var t = new Table(new double[n + 1], new double[n + 1], new double[n + 1], new double[n + 1], new double[n + 1], new double[n + 1]);
+        var t = new Table(new double[n + 1], new double[n + 1], new double[n + 1], new double[n + 1], new double[n + 1]);
         var cursor = new PieceCursor(pieces);
         for (var k = 0; k <= n; k++)
         {
@@ -179,7 +170,6 @@ internal sealed class TrackPlan
             t.Heading[k] = headingAtStart + piece.HeadingChange(local);
             t.Bank[k] = piece.BankAt(local);
             t.BankRate[k] = piece.BankRate(local);
-            t.Curvature[k] = piece.CurvatureAt(local);
             if (k > 0)
             {
                 var start = t.Heading[k - 1];
@@ -206,8 +196,6 @@ internal sealed class TrackPlan
         private const double BankLead = 0.8;
 
         public static Piece Constant(double length, double curvature, double bank) => new(length, curvature, curvature, bank, bank);
-
-        public double CurvatureAt(double s) => Curvature0 + (Curvature1 - Curvature0) * Ease(Fraction(s));
 
         public double BankAt(double s) => Bank0 + (Bank1 - Bank0) * Ease(BankFraction(s));
 

@@ -80,7 +80,7 @@ internal sealed class MeshBuilder
     }
 
     /// <summary>
-    /// An axis-aligned box of the faces <paramref name="faces"/> names, each facing away from the box's centre.
+    /// The faces of an axis-aligned box that <paramref name="faces"/> selects, each facing away from the box's centre.
     /// </summary>
     public void Box(Vector3 min, Vector3 max, Color color, BoxFaces faces = BoxFaces.All)
     {
@@ -167,7 +167,6 @@ internal sealed class MeshBuilder
 [Flags]
 internal enum BoxFaces
 {
-    None = 0,
     Right = 1,
     Left = 2,
     Top = 4,

@@ -59,13 +59,13 @@ public static class SevenSegment
         ArgumentOutOfRangeException.ThrowIfNegative(number);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(number, 99);
         var rects = new List<SegmentRect>(14);
+        var left = -WidthOf(number) / 2f;
         if (number < 10)
         {
-            AddDigit(rects, number, -DigitWidth / 2f);
+            AddDigit(rects, number, left);
         }
         else
         {
-            var left = -(2f * DigitWidth + DigitSpacing) / 2f;
             AddDigit(rects, number / 10, left);
             AddDigit(rects, number % 10, left + DigitWidth + DigitSpacing);
         }

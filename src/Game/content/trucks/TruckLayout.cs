@@ -43,7 +43,7 @@ public static class TruckLayout
     /// Chase camera anchor, behind and above the cab; a chase camera places its pivot a few metres ahead of it
     /// and looks at that pivot from further back and higher up.
     /// </summary>
-    public static readonly Vector3 ChaseCameraAnchor = new(0f, 1.8f, -2.0f);
+    public static readonly Vector3 ChaseCameraAnchor = new(0f, 2.2f, -2.0f);
 
     /// <summary>The driver's eye in the left seat; the cockpit camera looks along +Z from here.</summary>
     public static readonly Vector3 CockpitCamera = new(-0.45f, 1.55f, -0.3f);

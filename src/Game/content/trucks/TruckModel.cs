@@ -92,10 +92,12 @@ public static class TruckModel
         mesh.Lathe(profile, Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, segments,
             (_, segment) => segment == 0 || segment == segments - 1 ? TruckPaint.SteeringMarker : TruckPaint.SteeringGrip);
 
-        // Spokes run from inside the hub into the grip; their buried ends are left open.
-        mesh.Box(new(hubHalf - 0.01f, -spokeHalf, -spokeDepth), new(ringRadius, spokeHalf, spokeDepth), TruckPaint.SteeringSpoke, BoxFaces.Top | BoxFaces.Bottom | BoxFaces.Front | BoxFaces.Back);
-        mesh.Box(new(-ringRadius, -spokeHalf, -spokeDepth), new(-(hubHalf - 0.01f), spokeHalf, spokeDepth), TruckPaint.SteeringSpoke, BoxFaces.Top | BoxFaces.Bottom | BoxFaces.Front | BoxFaces.Back);
-        mesh.Box(new(-spokeHalf, -ringRadius, -spokeDepth), new(spokeHalf, -(hubHalf - 0.01f), spokeDepth), TruckPaint.SteeringSpoke, BoxFaces.Left | BoxFaces.Right | BoxFaces.Front | BoxFaces.Back);
+        // Spokes run from inside the hub, where their ends are left open, to the grip's inner edge.
+        const float spokeFrom = hubHalf - 0.01f, spokeTo = ringRadius - tube;
+        const BoxFaces faces = BoxFaces.Front | BoxFaces.Back;
+        mesh.Box(new(spokeFrom, -spokeHalf, -spokeDepth), new(spokeTo, spokeHalf, spokeDepth), TruckPaint.SteeringSpoke, faces | BoxFaces.Top | BoxFaces.Bottom | BoxFaces.Right);
+        mesh.Box(new(-spokeTo, -spokeHalf, -spokeDepth), new(-spokeFrom, spokeHalf, spokeDepth), TruckPaint.SteeringSpoke, faces | BoxFaces.Top | BoxFaces.Bottom | BoxFaces.Left);
+        mesh.Box(new(-spokeHalf, -spokeTo, -spokeDepth), new(spokeHalf, -spokeFrom, spokeDepth), TruckPaint.SteeringSpoke, faces | BoxFaces.Left | BoxFaces.Right | BoxFaces.Bottom);
         mesh.Box(new(-hubHalf, -hubHalf, -0.03f), new(hubHalf, hubHalf, 0.02f), TruckPaint.SteeringGrip);
         return mesh.Build();
     }

@@ -12,9 +12,9 @@ public static class TruckPreview
     public const int Width = 256;
     public const int Height = 128;
 
-    private const float PixelsPerMetre = 42f;
+    internal const float PixelsPerMetre = 42f;
     /// <summary>The ground line's row; it centres the truck's 1.85 m height in the picture.</summary>
-    private const float GroundRow = 103f;
+    internal const float GroundRow = 103f;
     private const int SamplesPerAxis = 2;
 
     /// <summary>
