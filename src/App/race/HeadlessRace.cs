@@ -10,9 +10,9 @@ using OvalTrucks.Game.Race;
 namespace OvalTrucks.App.Race;
 
 /// <summary>
-/// A whole race without a window: the profile is loaded, the field drawn, the race scene loaded and the
-/// player's truck driven by the demo driver until every truck has finished; then the results table,
-/// the prize and one summary line. Quitting saves the profile as the game does on quit.
+/// A whole race without a window, the player's truck driven by the demo driver through the keyboard
+/// axes, until every truck has finished; then the results table, the prize and one summary line.
+/// Quitting saves the profile as the game does on quit.
 /// </summary>
 public sealed class HeadlessRace(RaceOptions options, TextWriter output, TextWriter error)
 {
@@ -21,44 +21,12 @@ public sealed class HeadlessRace(RaceOptions options, TextWriter output, TextWri
 
     public int Run()
     {
-        var runtime = new Runtime(options.Seed);
-        var folder = options.DataDir ?? Path.Combine(Path.GetTempPath(), "ovaltrucks-race-" + Guid.NewGuid().ToString("N"));
-        string dataFolder;
-        try
-        {
-            dataFolder = DataDirectory.Resolve(ProfileCommand.AppName, folder, null);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            error.WriteLine($"The data folder cannot be used: {e.Message}");
-            return 2;
-        }
-
-        GameScenes.Register(runtime, dataFolder);
+        var setup = RaceSetup.Start(options with { DevControls = true }, options.DataDir);
+        var runtime = setup.Runtime;
+        var profile = setup.Profile;
         var host = new HeadlessHost(runtime);
-        runtime.LoadScene(GameScenes.Boot);
-        host.RunFrames(1);
-
-        var profile = DATA.instace ?? throw new InvalidOperationException("The boot scene made no profile.");
-        var library = RaceDATA.instance?.racerLibrary ?? throw new InvalidOperationException("The boot scene made no racer library.");
-        options.Validate(GameScenes.TrackCount, library.Count);
-
-        var chosen = options.Truck is { } id ? library[id - 1] : FirstOwned(profile, library);
-        var savedLaps = profile.raceLaps;
-        var savedOpponents = profile.raceOpponents;
-        profile.raceLaps = options.Laps;
-        profile.raceOpponents = options.Trucks;
-        profile.selVehicle = chosen;
-        RaceDATA.instance.GenerateGrid();
-
-        runtime.LoadScene(GameScenes.Track(options.Track));
         var statistics = runtime.Active.Create("RaceStatistics").Add<RaceStatistics>();
         runtime.Active.Create("DemoDriver").Add<DemoDriver>();
-        if (GameplayControl.instance?.myCarControl is { } controls) controls.useKeyboardAxes = true;
-        host.RunFrames(1);
-        // The race's own lap count and field are taken; the profile keeps the player's settings.
-        profile.raceLaps = savedLaps;
-        profile.raceOpponents = savedOpponents;
 
         var race = RaceControl.instance ?? throw new InvalidOperationException("The race scene has no race control.");
         var limit = 3 * GameScenes.ExpectedRaceSeconds(options.Track, options.Laps);
@@ -114,14 +82,6 @@ public sealed class HeadlessRace(RaceOptions options, TextWriter output, TextWri
         if (finishedAll) return 0;
         error.WriteLine($"The race did not end within {limit:0} s of simulated time.");
         return 1;
-    }
-
-    private static RacerData FirstOwned(DATA profile, List<RacerData> library)
-    {
-        var owned = profile.ownedVehicleIDs;
-        for (var i = 0; i < library.Count; i++)
-            if (owned is not null && i < owned.Length && owned[i]) return library[i];
-        return library[0];
     }
 
     private void Progress(RaceControl race)

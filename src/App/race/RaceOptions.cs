@@ -6,7 +6,7 @@ namespace OvalTrucks.App.Race;
 public sealed record RaceOptions
 {
     public const int MinLaps = 3, MaxLaps = 50, MinTrucks = 10, MaxTrucks = 40;
-    public const string Usage = "ovaltrucks race [--headless] [--track N] [--laps L] [--trucks K] [--truck ID] [--seed S] [--data-dir DIR]";
+    public const string Usage = "ovaltrucks race [--headless] [--track N] [--laps L] [--trucks K] [--truck ID] [--seed S] [--data-dir DIR] [--dev] [--size WxH] [--fullscreen] [--script FILE] [--bench-frames N]";
 
     public bool Headless { get; init; }
     public int Track { get; init; } = 1;
