@@ -14,6 +14,11 @@ public sealed partial class AI_RaceDriver
     public const float NextSectionAim = 0.1f;
     /// <summary>A course this far from the lane position, metres, calls for the overshoot damping.</summary>
     public const float OvershootGap = 1.5f;
+    /// <summary>The body's angular drag, 1/s, while damping an overshoot and otherwise.</summary>
+    public const float OvershootAngularDrag = 15f;
+    public const float NormalAngularDrag = 10f;
+    /// <summary>Newtons of sideways push per metre of lane change in the last step.</summary>
+    public const float DriftDamping = 80000f;
 
     private void Steer(Transform sensor, Nav me, Transform head, VehicleControl vc)
     {
@@ -45,7 +50,17 @@ public sealed partial class AI_RaceDriver
     /// </summary>
     private void LimitCourseOvershoot(Transform sensor, Nav me, VehicleControl vc)
     {
-        var overshoot = MathF.Abs(setcourse - lanePos) > OvershootGap;
-        vc.steerLimiter = overshoot ? 0.5f : 1f;
+        if (MathF.Abs(setcourse - lanePos) > OvershootGap)
+        {
+            vc.steerLimiter = 0.5f;
+            if (vc.RB is not { } body) return;
+            body.AngularDrag = OvershootAngularDrag;
+            body.AddForceAtPosition(Transform.Right * (-me.deltaLP * DriftDamping), sensor.Position);
+        }
+        else
+        {
+            vc.steerLimiter = 1f;
+            if (vc.RB is { } body) body.AngularDrag = NormalAngularDrag;
+        }
     }
 }

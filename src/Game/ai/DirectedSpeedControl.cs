@@ -53,7 +53,8 @@ public sealed class DirectedSpeedControl : Component
     /// <summary>Handler of the green flag: the first directed gain by grid slot, then the race-long re-evaluations.</summary>
     public void SetUp()
     {
-        if (myNav is not null && VC is not null) VC.directedSpeedGain = SlotsBehind(myNav) * 0.2f;
+        if (myNav is not null && VC is not null && RaceControl.instance is { IsAlive: true } race)
+            VC.directedSpeedGain = SlotsBehind(myNav, race) * 0.2f;
         Every("DirectedSpeed", RaceGainsDelay, RaceGainsInterval, DirectedSpeed);
         Every("CatchupSpeed", RaceGainsDelay, RaceGainsInterval, CatchupSpeed);
     }
@@ -67,9 +68,9 @@ public sealed class DirectedSpeedControl : Component
             var upgrades = DATA.instace is { } profile ? profile.upgradeCrew + profile.upgradeEngine : 0;
             VC.directedSpeedGain = upgrades * 0.14f + 0.6f;
         }
-        else
+        else if (RaceControl.instance is { IsAlive: true } race)
         {
-            VC.directedSpeedGain = SlotsBehind(myNav) * 0.045f;
+            VC.directedSpeedGain = SlotsBehind(myNav, race) * 0.045f;
         }
     }
 
@@ -101,6 +102,5 @@ public sealed class DirectedSpeedControl : Component
     }
 
     /// <summary>Grid slots between this truck's and the last: the number of trucks on the grid minus its slot.</summary>
-    private static int SlotsBehind(Nav record) =>
-        (RaceControl.instance is { IsAlive: true } race ? race.grid.Count : 0) - record.startPos;
+    private static int SlotsBehind(Nav record, RaceControl race) => race.grid.Count - record.startPos;
 }

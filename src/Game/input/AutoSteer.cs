@@ -103,11 +103,7 @@ public sealed class AutoSteer : Component
         if (!TryGetTruck(out var truck)) return;
         if (LapLine.Track(truck.Record, truck.Sensor.Position, ref roadSection, ref pathDistance, ref timeOnPath)) return;
 
-        var section = roadSection!;
-        var aim = timeOnPath + LookAhead / pathDistance;
-        var onPath = aim >= 1f
-            ? Next(section).Centreline.PointAtFraction(NextSectionAim, EndMode.Stop)
-            : section.Centreline.PointAtFraction(aim, EndMode.Stop);
+        var onPath = AimOnPath(truck.Section, timeOnPath, pathDistance);
         // On banking the aim lies a little right of the course, against the slide down the slope.
         target = onPath + truck.Head.Right * (setcourse + truck.Record.bankAngle / BankAimDivisor);
 
@@ -115,6 +111,18 @@ public sealed class AutoSteer : Component
         var yaw = truck.Sensor.LocalEulerAngles.Y;
         topAngle = yaw > 180f ? yaw - 360f : yaw;
         steerInput = topAngle * (1f / truck.Controls.maxSteerAngle);
+    }
+
+    /// <summary>
+    /// The path point 20 m ahead of <paramref name="timeOnPath"/> on <paramref name="section"/>, whose length is
+    /// <paramref name="pathDistance"/>; when that lies past the section's end, the point a tenth of the way into the next.
+    /// </summary>
+    public static Vector3 AimOnPath(RoadSection section, float timeOnPath, float pathDistance)
+    {
+        var aim = timeOnPath + LookAhead / pathDistance;
+        return aim >= 1f
+            ? Next(section).Centreline.PointAtFraction(NextSectionAim, EndMode.Stop)
+            : section.Centreline.PointAtFraction(aim, EndMode.Stop);
     }
 
     private readonly record struct Truck(Transform Body, Transform Sensor, Nav Record, Transform Head, Transform Tail, VehicleControl Controls, RoadSection Section);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using OvalTrucks.Engine.Paths;
 
@@ -52,7 +53,7 @@ public sealed class Grid_Loader : Component
         var spawner = copy.Get<Grid_Spawner>()!;
         spawner.pos = slot;
         spawner.startCourse = side * Grid_Spawner.StartLane;
-        copy.Name = slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        copy.Name = slot.ToString(CultureInfo.InvariantCulture);
         spawner.Enabled = false;
         Object.Scene!.Enter(copy);
     }

@@ -1,3 +1,5 @@
+using OvalTrucks.Engine.Physics;
+
 namespace OvalTrucks.Game.Vehicle;
 
 /// <summary>
@@ -45,6 +47,11 @@ public sealed class VehicleControl : Component
     public float wheelSlip_FwdR;
     public float wheelSlip_SwyR;
     public int gear;
+    public RigidBody? RB;
+    public WheelCollider? wcFL;
+    public WheelCollider? wcFR;
+    public WheelCollider? wcRL;
+    public WheelCollider? wcRR;
 
     /// <summary>The speed the truck can reach: the base top speed plus every gain, m/s.</summary>
     public float PotentialSpeed() =>

@@ -1,7 +1,9 @@
 using System.Numerics;
 using OvalTrucks.Engine;
 using OvalTrucks.Engine.Paths;
+using OvalTrucks.Engine.Physics;
 using OvalTrucks.Game.AI;
+using OvalTrucks.Game.Frontend;
 using OvalTrucks.Game.Race;
 using OvalTrucks.Game.Vehicle;
 
@@ -12,6 +14,16 @@ internal sealed record AiTruck(SceneObject Object, Nav Nav, AI_RaceDriver Driver
 {
     /// <summary>Puts the truck's steer sensor <paramref name="lane"/> metres right of the centre line, <paramref name="z"/> metres along the track, facing along it.</summary>
     public void Place(float lane, float z) => Object.Transform.Position = new Vector3(lane, 0f, z);
+
+    /// <summary>A 1000 kg body without gravity or linear drag, with a box collider, as the controller's body.</summary>
+    public RigidBody AddBody()
+    {
+        var body = Object.Add<RigidBody>();
+        (body.Mass, body.UseGravity) = (1000f, false);
+        Object.Add<BoxCollider>().Size = new Vector3(2f, 2f, 6f);
+        VC.RB = body;
+        return body;
+    }
 }
 
 /// <summary>
@@ -100,6 +112,28 @@ internal sealed class AiScene
         return nav;
     }
 
+    /// <summary>
+    /// Scripted records from "name lane posOnRoad speed" entries separated by ";", a trailing "P" marking the
+    /// player's truck; each is added to <paramref name="records"/> under its name.
+    /// </summary>
+    public static void AddField(Scene s, string field, Dictionary<string, Nav> records)
+    {
+        foreach (var entry in field.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var parts = entry.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            var value = (int i) => float.Parse(parts[i], System.Globalization.CultureInfo.InvariantCulture);
+            records[parts[0]] = AddScripted(s, parts[0], value(1), value(2), value(3), player: parts.Length > 4 && parts[4] == "P");
+        }
+    }
+
+    /// <summary>The two speed-gain components on a truck, wired to its record and controller.</summary>
+    public static void AddGains(Nav nav)
+    {
+        var directed = nav.Object.Add<DirectedSpeedControl>();
+        (directed.myNav, directed.VC) = (nav, nav.VC);
+        nav.Object.Add<Draft>().myNav = nav;
+    }
+
     private static (Nav, VehicleControl) AddRecord(SceneObject obj, string name)
     {
         var nav = obj.Add<Nav>();
@@ -126,8 +160,10 @@ internal sealed class SoloRace
     public AI_RaceDriver Driver => Truck.Driver;
     public Nav this[string name] => Others[name];
 
-    /// <param name="field">Scripted records as "name lane posOnRoad speed" entries separated by ";", a trailing "P" marking the player's truck.</param>
-    public static SoloRace Start(float lane, float z, string field = "", float speed = 20f, int settleSteps = 3)
+    /// <param name="field">Scripted records, see <see cref="AiScene.AddField"/>.</param>
+    /// <param name="section">The section the truck starts in; <paramref name="z"/> is measured from the track's start.</param>
+    /// <param name="withBody">The truck gets a weightless-falling 1000 kg rigid body, so forces on it show in its velocity.</param>
+    public static SoloRace Start(float lane, float z, string field = "", float speed = 20f, int settleSteps = 3, int section = 0, int laps = 10, bool withBody = false)
     {
         AiTruck? truck = null;
         var others = new Dictionary<string, Nav>();
@@ -135,21 +171,54 @@ internal sealed class SoloRace
         {
             Extra = (s, scene) =>
             {
-                truck = scene.AddTruck(s, "Own", lane, z);
+                truck = scene.AddTruck(s, "Own", lane, z, section);
                 truck.VC.speed = speed;
-                foreach (var entry in field.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-                {
-                    var parts = entry.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-                    var value = (int i) => float.Parse(parts[i], System.Globalization.CultureInfo.InvariantCulture);
-                    others[parts[0]] = AiScene.AddScripted(s, parts[0], value(1), value(2), value(3), player: parts.Length > 4 && parts[4] == "P");
-                }
+                if (withBody) truck.AddBody();
+                AiScene.AddField(s, field, others);
             },
         };
-        var world = new GameWorld(scene.Build, GameWorld.Profile());
+        var world = new GameWorld(scene.Build, GameWorld.Profile(raceLaps: laps));
         world.Step(settleSteps);
         return new SoloRace { World = world, Scene = scene, Truck = truck!, Others = others };
     }
 
     /// <summary>The name of a scripted record, or null for none.</summary>
     public string? NameOf(Nav? record) => record is null ? null : Others.First(kv => kv.Value == record).Key;
+}
+
+/// <summary>Scripted records, each with the two speed-gain components, on a grid of 10, settled for one physics step.</summary>
+internal sealed class GainsRace
+{
+    public required GameWorld World { get; init; }
+    public required AiScene Scene { get; init; }
+    public required Dictionary<string, Nav> Records { get; init; }
+
+    public Nav this[string name] => Records[name];
+    public VehicleControl VC(string name) => Records[name].VC!;
+
+    /// <param name="field">Scripted records, see <see cref="AiScene.AddField"/>.</param>
+    public static GainsRace Start(string field, DATA? profile = null, bool withGameplay = true, bool withRaceControl = true)
+    {
+        var records = new Dictionary<string, Nav>();
+        var scene = new AiScene
+        {
+            WithGameplay = withGameplay,
+            WithRaceControl = withRaceControl,
+            Extra = (s, _) =>
+            {
+                AiScene.AddField(s, field, records);
+                foreach (var nav in records.Values) AiScene.AddGains(nav);
+            },
+        };
+        var world = new GameWorld(scene.Build, profile ?? GameWorld.Profile());
+        world.Step();
+        return new GainsRace { World = world, Scene = scene, Records = records };
+    }
+
+    /// <summary>The green flag: racing, and the race-start event raised.</summary>
+    public void GreenFlag()
+    {
+        Scene.Race?.StartRace();
+        Scene.Events.RaceStart();
+    }
 }
