@@ -13,11 +13,15 @@ namespace OvalTrucks.App.Race;
 /// </summary>
 public sealed class RaceSetup
 {
-    private RaceSetup(Runtime runtime, DATA profile, string dataFolder)
+    private readonly int _profileLaps, _profileOpponents;
+
+    private RaceSetup(Runtime runtime, DATA profile, string dataFolder, int profileLaps, int profileOpponents)
     {
         Runtime = runtime;
         Profile = profile;
         DataFolder = dataFolder;
+        _profileLaps = profileLaps;
+        _profileOpponents = profileOpponents;
     }
 
     public Runtime Runtime { get; }
@@ -55,9 +59,19 @@ public sealed class RaceSetup
         runtime.LoadScene(GameScenes.Track(options.Track));
         if (GameplayControl.instance?.myCarControl is { } controls) controls.useKeyboardAxes = options.DevControls;
         host.RunFrames(1);
-        profile.raceLaps = laps;
-        profile.raceOpponents = opponents;
-        return new RaceSetup(runtime, profile, folder);
+        return new RaceSetup(runtime, profile, folder, laps, opponents);
+    }
+
+    /// <summary>
+    /// After the quit: the race's lap count and field size (which the HUD and race control read from the
+    /// profile during the race) go back to the player's own, and the profile is saved again with them.
+    /// </summary>
+    public void RestoreProfileSettings()
+    {
+        if (Profile.raceLaps == _profileLaps && Profile.raceOpponents == _profileOpponents) return;
+        Profile.raceLaps = _profileLaps;
+        Profile.raceOpponents = _profileOpponents;
+        Profile.SavePlayerData();
     }
 
     private static RacerData FirstOwned(DATA profile, List<RacerData> library)

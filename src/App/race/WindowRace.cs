@@ -16,7 +16,12 @@ public sealed class WindowRace(RaceOptions options, DesktopOptions window, TextW
         }
         var setup = RaceSetup.Start(options, options.DataDir ?? PlayerDataFolder());
         var host = new DesktopHost(setup.Runtime, window with { Title = "OvalTrucks" });
-        if (options.BenchFrames is not { } frames) return host.Run();
+        if (options.BenchFrames is not { } frames)
+        {
+            var status = host.Run();
+            setup.RestoreProfileSettings();
+            return status;
+        }
 
         var stats = host.Measure(frames);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,

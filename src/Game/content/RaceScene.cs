@@ -1,10 +1,8 @@
-using System.Numerics;
 using OvalTrucks.Engine.Paths;
 using OvalTrucks.Engine.Physics;
 using OvalTrucks.Engine.Rendering;
-using OvalTrucks.Engine.Ui;
+using OvalTrucks.Game.Cameras;
 using OvalTrucks.Game.Content.Tracks;
-using OvalTrucks.Game.Frontend;
 using OvalTrucks.Game.Input;
 using OvalTrucks.Game.Race;
 
@@ -29,25 +27,23 @@ public static class RaceScene
         container.roads = sections;
         container.initialSection = sections[track.GridSectionIndex];
 
-        var hud = BuildHud(scene);
         var race = scene.Create("RaceControl").Add<RaceControl>();
-        race.resultsContainer = hud.Results.Transform;
-        race.resultLine = ResultLineTemplate();
         scene.Create("EventManager").Add<EventManager>();
 
         var autoSteer = scene.Create("AutoSteer").Add<AutoSteer>();
         var carControl = scene.Create("MyCarControl").Add<MyCarControl>();
         carControl.autoSteer = autoSteer;
-        carControl.btn_Throttle = hud.Throttle;
-        carControl.btn_Brake = hud.Brake;
-        carControl.btn_Left = hud.Left;
-        carControl.btn_Right = hud.Right;
-        carControl.tgl_AutoThrottle = hud.AutoThrottle;
 
         var gameplay = scene.Create("GameplayControl").Add<GameplayControl>();
         gameplay.myCarControl = carControl;
         gameplay.autoSteer = autoSteer;
 
+        var camera = CameraRigs.Race(scene);
+        var hud = RaceHud.Build(scene, gameplay, carControl, camera);
+        race.resultsContainer = hud.ResultsContainer;
+        race.resultLine = hud.ResultLine;
+
+        BuildSky(scene);
         BuildGrid(scene, track, sections[track.GridSectionIndex]);
     }
 
@@ -106,60 +102,11 @@ public static class RaceScene
         loader.gridSpawner = template.Get<Grid_Spawner>();
     }
 
-    private sealed record Hud(SceneObject Results, UIButton Throttle, UIButton Brake, UIButton Left, UIButton Right, Toggle AutoThrottle);
-
-    private static Hud BuildHud(Scene scene)
+    private static void BuildSky(Scene scene)
     {
-        var canvas = scene.Create("HUD");
-        canvas.Add<Canvas>();
-        var ui = canvas.Add<UIManager>();
-
-        var pause = scene.Create("pnl_Pause", canvas);
-        pause.Add<RectPlacement>();
-        pause.Add<Panel>().Background = new Color(0f, 0f, 0f, 0.6f);
-        pause.SetActive(false);
-        ui.pnl_Pause = pause;
-
-        var light = scene.Create("steerAssistLight", canvas);
-        light.Add<RectPlacement>().Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(40f, 40f));
-        light.Add<Image>().Color = new Color(0.2f, 0.9f, 0.3f);
-        ui.steerAssistLight = light;
-
-        var results = scene.Create("Results", canvas);
-        results.Add<RectPlacement>();
-        results.SetActive(false);
-
-        var toggle = scene.Create("tgl_AutoThrottle", canvas);
-        toggle.Add<RectPlacement>().Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-80f, 20f), new Vector2(40f, 40f));
-
-        return new Hud(results, Button(scene, canvas, "btn_Throttle"), Button(scene, canvas, "btn_Brake"),
-            Button(scene, canvas, "btn_Left"), Button(scene, canvas, "btn_Right"), toggle.Add<Toggle>());
-    }
-
-    private static UIButton Button(Scene scene, SceneObject canvas, string name)
-    {
-        var obj = scene.Create(name, canvas);
-        obj.Add<RectPlacement>();
-        return obj.Add<UIButton>();
-    }
-
-    /// <summary>The results line template, kept out of the scene; race control copies it once per truck.</summary>
-    private static ResultLine ResultLineTemplate()
-    {
-        var line = new SceneObject("ResultLine");
-        line.Add<RectPlacement>();
-        var result = line.Add<ResultLine>();
-        result.pos = Column(line, "pos");
-        result.driverName = Column(line, "driverName");
-        result.time = Column(line, "time");
-        return result;
-    }
-
-    private static Text Column(SceneObject line, string name)
-    {
-        var obj = new SceneObject(name);
-        obj.SetParent(line);
-        obj.Add<RectPlacement>();
-        return obj.Add<Text>();
+        var sun = scene.Create("Sun");
+        // Late afternoon, from behind the main grandstand's left.
+        sun.Transform.Rotation = Euler.FromDegrees(40f, 150f, 0f);
+        sun.Add<Sky>();
     }
 }
