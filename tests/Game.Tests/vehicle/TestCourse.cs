@@ -13,8 +13,6 @@ internal abstract class TestCourse
     /// <summary>Road width between the walls, metres.</summary>
     public const float Width = 16f;
     protected const int Cells = 4;
-    /// <summary>Rows of the surface per wall box.</summary>
-    private const int RowsPerWall = 8;
 
     public abstract void Build(Scene scene);
 
@@ -27,42 +25,72 @@ internal abstract class TestCourse
     /// <summary>Where a truck's origin rests on the surface at <paramref name="distance"/> metres along the road in lane <paramref name="lane"/>, facing the driving direction.</summary>
     public abstract (Vector3 Position, Quaternion Rotation) Pose(float distance, float lane);
 
-    /// <summary>The surface as a grid of quads, one row of <see cref="Cells"/> per frame (point, right-hand direction across the surface), with a wall of thick boxes along each edge.</summary>
+    /// <summary>
+    /// The surface as a grid of quads, one row of <see cref="Cells"/> per frame (point, right-hand direction across
+    /// the surface), and along each edge a wall 1 m thick and 2.5 m high: one mesh, so contacts sliding across its
+    /// seams see no inner edges.
+    /// </summary>
     protected static void BuildSurface(Scene scene, IReadOnlyList<(Vector3 Centre, Vector3 Across)> frames, bool closed)
     {
-        var root = scene.Create("Road");
-        root.Tag = "Track";
-        var vertices = new List<Vector3>();
-        var indices = new List<int>();
-        foreach (var (centre, across) in frames)
-            for (var j = 0; j <= Cells; j++)
-                vertices.Add(centre + across * (-Width / 2f + Width * j / Cells));
+        var mesh = new MeshBuilder();
+        var ups = new Vector3[frames.Count];
+        for (var i = 0; i < frames.Count; i++)
+        {
+            var next = frames[closed ? (i + 1) % frames.Count : Math.Min(i + 1, frames.Count - 1)].Centre;
+            var previous = frames[closed ? (i + frames.Count - 1) % frames.Count : Math.Max(i - 1, 0)].Centre;
+            ups[i] = Vector3.Normalize(Vector3.Cross(next - previous, frames[i].Across));
+        }
         var rows = closed ? frames.Count : frames.Count - 1;
         for (var i = 0; i < rows; i++)
         {
-            var a = i * (Cells + 1);
-            var b = (i + 1) % frames.Count * (Cells + 1);
-            // (near left, far left, near right) faces up for a road running from near to far.
-            for (var j = 0; j < Cells; j++) indices.AddRange([a + j, b + j, a + j + 1, a + j + 1, b + j, b + j + 1]);
-        }
-        scene.Create("Surface", root).Add<MeshCollider>().SetMesh(vertices.ToArray(), indices.ToArray());
-
-        for (var i = 0; i < rows; i += RowsPerWall)
-        {
+            var k = (i + 1) % frames.Count;
             var (c0, x0) = frames[i];
-            var (c1, x1) = frames[Math.Min(i + RowsPerWall, closed ? frames.Count : rows) % frames.Count];
+            var (c1, x1) = frames[k];
+            for (var j = 0; j < Cells; j++)
+            {
+                float w0 = -Width / 2f + Width * j / Cells, w1 = -Width / 2f + Width * (j + 1) / Cells;
+                mesh.Quad(c0 + x0 * w0, c1 + x1 * w0, c1 + x1 * w1, c0 + x0 * w1, ups[i]);
+            }
             foreach (var side in new[] { -1f, 1f })
             {
-                var edge0 = c0 + x0 * (side * (Width / 2f + 0.5f));
-                var edge1 = c1 + x1 * (side * (Width / 2f + 0.5f));
-                var along = edge1 - edge0;
-                var normal = Vector3.Normalize(Vector3.Cross(along, x0 + x1));
-                var wall = scene.Create("Wall", root);
-                wall.Transform.Position = (edge0 + edge1) / 2f + normal;
-                wall.Transform.Rotation = Rotations.LookRotation(along, normal);
-                wall.Add<BoxCollider>().Size = new Vector3(1f, 3f, along.Length() + 0.6f);
+                Vector3 Near(float outwards, float height) => c0 + x0 * (side * (Width / 2f + outwards)) + ups[i] * height;
+                Vector3 Far(float outwards, float height) => c1 + x1 * (side * (Width / 2f + outwards)) + ups[k] * height;
+                var inward = -x0 * side;
+                mesh.Quad(Near(0f, -0.5f), Far(0f, -0.5f), Far(0f, 2.5f), Near(0f, 2.5f), inward);
+                mesh.Quad(Near(0f, 2.5f), Far(0f, 2.5f), Far(1f, 2.5f), Near(1f, 2.5f), ups[i]);
+                mesh.Quad(Near(1f, 2.5f), Far(1f, 2.5f), Far(1f, -0.5f), Near(1f, -0.5f), -inward);
             }
         }
+        var road = scene.Create("Road");
+        road.Tag = "Track";
+        mesh.AddTo(road);
+    }
+
+    /// <summary>Triangles gathered for one mesh collider, each quad turned to face the side it is given.</summary>
+    private sealed class MeshBuilder
+    {
+        private readonly List<Vector3> _vertices = new();
+        private readonly Dictionary<Vector3, int> _shared = new();
+        private readonly List<int> _indices = new();
+
+        public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 facing)
+        {
+            int ia = Vertex(a), ib = Vertex(b), ic = Vertex(c), id = Vertex(d);
+            // A triangle (p, q, r) faces along (q − p) × (r − p).
+            if (Vector3.Dot(Vector3.Cross(b - a, c - a), facing) < 0f) _indices.AddRange([ia, ic, ib, ia, id, ic]);
+            else _indices.AddRange([ia, ib, ic, ia, ic, id]);
+        }
+
+        /// <summary>Neighbouring quads share their corners, so the mesh knows which triangles meet at each edge.</summary>
+        private int Vertex(Vector3 p)
+        {
+            if (_shared.TryGetValue(p, out var index)) return index;
+            _shared[p] = _vertices.Count;
+            _vertices.Add(p);
+            return _vertices.Count - 1;
+        }
+
+        public void AddTo(SceneObject obj) => obj.Add<MeshCollider>().SetMesh(_vertices.ToArray(), _indices.ToArray());
     }
 }
 

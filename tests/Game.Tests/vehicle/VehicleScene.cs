@@ -7,8 +7,11 @@ using OvalTrucks.Game.Vehicle;
 
 namespace OvalTrucks.Game.Tests.Vehicle;
 
-/// <summary>Where a truck of a <see cref="VehicleScene"/> starts: its stats, metres along the course and lane.</summary>
-internal sealed record TruckStart(TruckStats Stats, float Distance, float Lane = 0f);
+/// <summary>
+/// Where a truck of a <see cref="VehicleScene"/> starts: its stats, metres along the course, lane, height above the
+/// surface (m) and roll (degrees, positive raising its right side).
+/// </summary>
+internal sealed record TruckStart(TruckStats Stats, float Distance, float Lane = 0f, float Lift = 0.02f, float Roll = 0f);
 
 /// <summary>One truck of a <see cref="VehicleScene"/>, copied from its template and driven by a <see cref="CourseFollower"/>.</summary>
 internal sealed record TestTruck(SceneObject Root, RigidBody Body, VehicleControl VC, CourseFollower Driver)
@@ -80,7 +83,8 @@ internal sealed class VehicleScene
     {
         var template = TruckTemplates.Build(start.Stats);
         var (position, rotation) = Course.Pose(start.Distance, start.Lane);
-        var root = s.Copy(template, position + Vector3.Transform(Vector3.UnitY * 0.02f, rotation), rotation);
+        var root = s.Copy(template, position + Vector3.Transform(Vector3.UnitY * start.Lift, rotation),
+            rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, start.Roll * Euler.DegToRad));
         root.Get<AI_RaceDriver>()!.Destroy();
         root.Get<PlayerVehicle>()!.Destroy();
         var vc = root.Get<VehicleControl>()!;
