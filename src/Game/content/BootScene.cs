@@ -11,6 +11,8 @@ public static class BootScene
     {
         var game = scene.Create("Game");
         game.Add<DATA>().SaveFolder = saveFolder;
-        game.Add<RaceDATA>().racerLibrary = TruckTemplates.BuildLibrary();
+        game.Add<RaceDATA>().racerLibrary = TruckTemplates.BuildLibrary(TruckRoster.All.Select(e => new TruckStats(
+            e.RacerID, e.RacerName, e.RaceNumber, e.Price, e.Colors.Primary, e.Tier.MaxSpeed, e.Tier.MaxMotorTorque,
+            e.Tier.MaxBreakTorque, e.Tier.MaxSteerAngle, e.Tier.PowerCurve())).ToList());
     }
 }

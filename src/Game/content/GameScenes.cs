@@ -16,7 +16,7 @@ public static class GameScenes
     {
         runtime.RegisterScene(Boot, scene => BootScene.Build(scene, saveFolder));
         foreach (var design in TrackCatalog.All)
-            runtime.RegisterScene(Track(design.Id), scene => RaceScene.Build(scene, BuiltTracks.Get(design)));
+            runtime.RegisterScene(Track(design.Id), scene => TrackScene.Build(scene, BuiltTracks.Get(design)));
     }
 
     /// <summary>

@@ -119,6 +119,14 @@ public static class TruckTemplates
         Child(root, "CamPos", ChaseCameraPosition);
         record.playerVehicle = player;
 
+        var pace = root.Add<StartDriver>();
+        pace.myNav = nav;
+        pace.VC = vc;
+        var directed = root.Add<DirectedSpeedControl>();
+        directed.myNav = nav;
+        directed.VC = vc;
+        root.Add<Draft>().myNav = nav;
+
         Child(root, "Mirror_Cam", MirrorCameraPosition, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI))
             .Add<Camera>().Enabled = false;
 

@@ -12,7 +12,7 @@ namespace OvalTrucks.Game.Content;
 /// Builds one race scene from a track's geometry: the track's solid parts, the ring of sections, the
 /// race's controllers, the player-side objects and the 42 grid slots.
 /// </summary>
-public static class RaceScene
+public static class TrackScene
 {
     public const string TrackTag = "Track";
 
