@@ -35,6 +35,7 @@ public sealed class PlayerVehicle : Component
     public Transform? camPos;
     public VehicleControl? VC;
     public Nav? myNav;
+    public RigidBody? RB;
 
     public override void OnFirstFrame()
     {
@@ -49,7 +50,12 @@ public sealed class PlayerVehicle : Component
     /// </summary>
     public IEnumerator<float> HandlePlayerVehileReset()
     {
-        ReleaseBody();
+        if (RB is { } body)
+        {
+            body.IsKinematic = false;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
 
         // Without a section to go back to (a scene with no track) the truck stays where it is.
         if (GameplayControl.instance?.autoSteer is { roadSection: { } section } assist)
@@ -67,24 +73,14 @@ public sealed class PlayerVehicle : Component
     /// <summary>The crash sequence: the truck freezes where it is; only a later reset releases it.</summary>
     public IEnumerator<float> HandlePlayerVehileCrash()
     {
-        FreezeBody();
+        if (RB is { } body) body.IsKinematic = true;
         yield return SettleTime;
     }
 
     /// <summary>Each new contact with the track while far out on the right scrubs 2 % of the speed.</summary>
     public override void OnCollisionBegin(Collision collision)
     {
-        if (collision.OtherRoot?.Tag != TrackTag || myNav is not { lanePos: > ScrubLane }) return;
-        ScrubSpeed();
+        if (collision.OtherRoot?.Tag != TrackTag || myNav is not { lanePos: > ScrubLane } || RB is not { } body) return;
+        body.Velocity *= ScrubFactor;
     }
-
-    // PHYSICS SEAM: the truck's rigid body (field RB) comes with the engine's physics. Until then these three
-    // steps have no body to act on: releasing it at rest (not kinematic, no velocity, no spin), freezing it
-    // (kinematic), and keeping 98 % of its velocity.
-    private void ReleaseBody() { }
-    private void FreezeBody() { }
-    private void ScrubSpeed() => Scrubs++;
-
-    /// <summary>Speed scrubs so far; stands in for the body's velocity until the physics merge.</summary>
-    internal int Scrubs { get; private set; }
 }
