@@ -1,10 +1,15 @@
+using OvalTrucks.Engine.Audio;
 using OvalTrucks.Engine.Paths;
 using OvalTrucks.Engine.Physics;
 using OvalTrucks.Engine.Rendering;
 using OvalTrucks.Game.Cameras;
+using OvalTrucks.Game.Content.Sounds;
 using OvalTrucks.Game.Content.Tracks;
+using OvalTrucks.Game.Frontend;
 using OvalTrucks.Game.Input;
 using OvalTrucks.Game.Race;
+using OvalTrucks.Game.Util;
+using OvalTrucks.Game.Vehicle;
 
 namespace OvalTrucks.Game.Content;
 
@@ -39,11 +44,15 @@ public static class TrackScene
         gameplay.autoSteer = autoSteer;
 
         var camera = CameraRigs.Race(scene);
+        camera.Object.Add<AudioListener>();
+        scene.Create("DesktopControls").Add<DesktopControls>().raceCamera = camera;
         var hud = RaceHud.Build(scene, gameplay, carControl, camera);
         race.resultsContainer = hud.ResultsContainer;
         race.resultLine = hud.ResultLine;
 
         BuildSky(scene);
+        BuildSpotter(scene);
+        BuildUtilities(scene);
         BuildGrid(scene, track, sections[track.GridSectionIndex]);
     }
 
@@ -107,6 +116,30 @@ public static class TrackScene
         var sun = scene.Create("Sun");
         // Late afternoon, from behind the main grandstand's left.
         sun.Transform.Rotation = Euler.FromDegrees(40f, 150f, 0f);
-        sun.Add<Sky>();
+        sun.Add<SkyManager>().sunLight = sun.Add<Sky>();
+    }
+
+    private static void BuildSpotter(Scene scene)
+    {
+        var spotter = scene.Create("Spotter").Add<Audio_Spotter>();
+        spotter.audio_GetReady = Voice(scene, spotter.Object, "GetReady", SpotterLines.GetReady);
+        spotter.audio_GreenFlag = Voice(scene, spotter.Object, "GreenFlag", SpotterLines.GreenFlag);
+    }
+
+    // The spotter speaks in the driver's ear: heard the same wherever the camera is.
+    private static SoundSource Voice(Scene scene, SceneObject spotter, string name, AudioClip line)
+    {
+        var source = scene.Create(name, spotter).Add<SoundSource>();
+        source.Clip = line;
+        source.SpatialBlend = 0f;
+        return source;
+    }
+
+    private static void BuildUtilities(Scene scene)
+    {
+        var tools = scene.Create("Utilities");
+        tools.Add<Screenshot>().folder = DATA.instace?.SaveFolder;
+        // The shipped readout takes itself away when created; the window's F3 overlay serves players who want one.
+        scene.Create("FPS", tools).Add<FPSDisplay>();
     }
 }
