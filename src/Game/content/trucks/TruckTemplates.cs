@@ -66,7 +66,8 @@ public static class TruckTemplates
         var root = new SceneObject($"Truck_{stats.RacerId}");
         var body = root.Add<RigidBody>();
         body.Mass = Mass;
-        body.ContinuousCollision = true;
+        // Thick walls hold trucks at racing speed; swept collision would cost several times the whole step.
+        body.ContinuousCollision = false;
         var box = root.Add<BoxCollider>();
         box.Size = BodySize;
         box.Center = BodyCentre;
