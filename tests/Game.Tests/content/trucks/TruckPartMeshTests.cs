@@ -1,0 +1,90 @@
+using System.Numerics;
+using OvalTrucks.Engine.Rendering;
+using OvalTrucks.Game.Content.Trucks;
+
+namespace OvalTrucks.Game.Tests.Content.Trucks;
+
+public class TruckPartMeshTests
+{
+    public static TheoryData<TruckDetail> Details => new() { TruckDetail.Full, TruckDetail.Low };
+
+    [Theory]
+    [MemberData(nameof(Details))]
+    public void Wheel_IsTheWheelRadiusAndWidth_RoundTheXAxis(TruckDetail detail)
+    {
+        var wheel = TruckModel.Wheel(detail);
+
+        var radius = wheel.Positions.Max(p => MathF.Sqrt(p.Y * p.Y + p.Z * p.Z));
+        Assert.Equal(TruckLayout.WheelRadius, radius, 0.01f);
+        Assert.Equal(TruckLayout.WheelWidth / 2f, wheel.Positions.Max(p => p.X), 0.005f);
+        Assert.Equal(-TruckLayout.WheelWidth / 2f, wheel.Positions.Min(p => p.X), 0.005f);
+        // Centred on its axle: as much of it above as below, ahead as behind.
+        Assert.Equal(0f, wheel.Positions.Max(p => p.Y) + wheel.Positions.Min(p => p.Y), 0.01f);
+        Assert.Equal(0f, wheel.Positions.Max(p => p.Z) + wheel.Positions.Min(p => p.Z), 0.01f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Details))]
+    public void Wheel_TreadNormals_PointAwayFromTheAxle(TruckDetail detail)
+    {
+        var wheel = TruckModel.Wheel(detail);
+
+        var tread = Enumerable.Range(0, wheel.TriangleCount)
+            .Where(t => wheel.Indices.Skip(3 * t).Take(3).All(i => MathF.Abs(RadiusOf(wheel.Positions[i]) - TruckLayout.WheelRadius) < 1e-3f))
+            .SelectMany(t => wheel.Indices.Skip(3 * t).Take(3))
+            .ToList();
+
+        Assert.NotEmpty(tread);
+        foreach (var i in tread)
+        {
+            var radial = Vector3.Normalize(wheel.Positions[i] with { X = 0f });
+            Assert.True(Vector3.Dot(wheel.Normals[i], radial) > 0.99f);
+        }
+    }
+
+    [Fact]
+    public void SteeringWheel_IsARimRoundTheZAxis_FacingTheDriver()
+    {
+        var mesh = TruckModel.SteeringWheel();
+
+        var radius = mesh.Positions.Max(p => MathF.Sqrt(p.X * p.X + p.Y * p.Y));
+        Assert.Equal(TruckModel.SteeringWheelRadius, radius, 0.002f);
+        Assert.True(mesh.Positions.Max(p => MathF.Abs(p.Z)) < 0.05f, "a flat wheel in the XY plane");
+        // Seen from the driver (looking along +Z) the spokes and hub show their fronts.
+        var towardDriver = Enumerable.Range(0, mesh.TriangleCount).Count(t => MeshChecks.FaceNormal(mesh, t).Z < -0.99f);
+        Assert.True(towardDriver >= 8, $"{towardDriver} faces toward the driver");
+    }
+
+    public static TheoryData<string> Parts => new() { "wheel", "low wheel", "steering wheel" };
+
+    [Theory]
+    [MemberData(nameof(Parts))]
+    public void Part_EveryFace_FacesOutOfTheSolid(string part)
+    {
+        var mesh = Build(part);
+
+        Assert.Empty(MeshChecks.InwardFacing(mesh, ignoreWithin: 0f));
+        for (var t = 0; t < mesh.TriangleCount; t++)
+        {
+            var face = MeshChecks.FaceNormal(mesh, t);
+            for (var k = 0; k < 3; k++)
+                Assert.True(Vector3.Dot(face, mesh.Normals[mesh.Indices[3 * t + k]]) > 0.5f, $"{part}: triangle {t} is wound against its normals");
+        }
+    }
+
+    [Theory]
+    [InlineData("wheel", 600)]
+    [InlineData("low wheel", 150)]
+    [InlineData("steering wheel", 400)]
+    public void Part_StaysWithinItsTriangleBudget(string part, int budget) =>
+        Assert.InRange(Build(part).TriangleCount, 1, budget);
+
+    private static Mesh Build(string part) => part switch
+    {
+        "wheel" => TruckModel.Wheel(),
+        "low wheel" => TruckModel.Wheel(TruckDetail.Low),
+        _ => TruckModel.SteeringWheel(),
+    };
+
+    private static float RadiusOf(Vector3 p) => MathF.Sqrt(p.Y * p.Y + p.Z * p.Z);
+}
