@@ -26,7 +26,7 @@ public class AntiRollBarTests
         free.Step();
 
         var (a, b) = (stiff.Truck.Body, free.Truck.Body);
-        var verticalForce = (a.Velocity.Y - b.Velocity.Y) * TruckTemplates.Mass / Clock.FixedStep;
+        var verticalForce = (a.Velocity.Y - b.Velocity.Y) * TruckLayout.Mass / Clock.FixedStep;
         var rollRate = Vector3.Dot(a.AngularVelocity - b.AngularVelocity, stiff.Truck.Forward);
         return new StepDifference(expected, verticalForce, rollRate);
     }
@@ -103,7 +103,7 @@ public class AntiRollBarTests
         static float BodyRoll(float stiffness)
         {
             var course = new RingCourse(150f, 24f);
-            var scene = new VehicleScene(course, new TruckStart(TestRoster.Fastest with { MaxSpeed = 62f }, 0f));
+            var scene = new VehicleScene(course, new TruckStart(TestRoster.Fastest, 0f, MaxSpeed: 62f));
             foreach (var bar in Bars(scene)) bar.AntiRoll = stiffness;
             scene.RunFor(0.3f);
             scene.Launch(60f);

@@ -16,9 +16,9 @@ public class TruckDynamicsTests(ITestOutputHelper output)
     private const float PaceSpeed = 17f;
 
     /// <summary>Runs a truck flat out on a long straight from the pace speed; the speeds it holds over its last 5 s.</summary>
-    private static (float ReachedAt, float Lowest, float Highest) DragRace(TruckStats stats, Action<VehicleControl>? gains = null, float seconds = 35f)
+    private static (float ReachedAt, float Lowest, float Highest) DragRace(TruckEntry truck, Action<VehicleControl>? gains = null, float seconds = 35f)
     {
-        var scene = new VehicleScene(new StraightCourse(2600f), new TruckStart(stats, 20f));
+        var scene = new VehicleScene(new StraightCourse(2600f), new TruckStart(truck, 20f));
         gains?.Invoke(scene.Truck.VC);
         var potential = scene.Truck.VC.PotentialSpeed();
         scene.RunFor(0.3f);
@@ -49,9 +49,9 @@ public class TruckDynamicsTests(ITestOutputHelper output)
     [MemberData(nameof(Potentials))]
     public void FullThrottleFromPaceSpeed_ReachesPotentialSpeedBrisklyAndSettlesJustBelowIt(string truck, float gains)
     {
-        var stats = truck.StartsWith("slowest") ? TestRoster.Slowest : TestRoster.Fastest;
-        var potential = stats.MaxSpeed + gains;
-        var (reachedAt, lowest, highest) = DragRace(stats, vc => vc.directedSpeedGain = gains);
+        var entry = truck.StartsWith("slowest") ? TestRoster.Slowest : TestRoster.Fastest;
+        var potential = entry.Tier.MaxSpeed + gains;
+        var (reachedAt, lowest, highest) = DragRace(entry, vc => vc.directedSpeedGain = gains);
         output.WriteLine($"{truck}: potential {potential} m/s, 97 % after {reachedAt:F1} s, settled {lowest:F2}..{highest:F2} m/s");
 
         Assert.True(reachedAt < 20f, $"took {reachedAt:F1} s to reach 97 % of {potential} m/s");
@@ -93,7 +93,7 @@ public class TruckDynamicsTests(ITestOutputHelper output)
     public void BankedCornerAtRacingSpeed_HoldsTheLaneWithoutSlidingOrSpinning(float radius, float bank, float potential, float lane)
     {
         var course = new RingCourse(radius, bank);
-        var scene = new VehicleScene(course, new TruckStart(TestRoster.Fastest with { MaxSpeed = potential }, 0f, lane));
+        var scene = new VehicleScene(course, new TruckStart(TestRoster.Fastest, 0f, lane, MaxSpeed: potential));
         scene.RunFor(0.3f);
         scene.Launch(0.95f * potential);
         scene.RunFor(2f);
@@ -148,8 +148,8 @@ public class TruckDynamicsTests(ITestOutputHelper output)
     /// <summary>The two trucks of a contact case and the lane the second steers for; the second is faster, so it closes in and pushes.</summary>
     private static (TruckStart A, TruckStart B, float LaneB) ContactCase(string contact)
     {
-        TruckStart Leader(float maxSpeed, float lane = 0f) => new(TestRoster.Slowest with { MaxSpeed = maxSpeed }, 20f, lane);
-        TruckStart Chaser(float maxSpeed, float distance, float lane = 0f) => new(TestRoster.Fastest with { MaxSpeed = maxSpeed }, distance, lane);
+        TruckStart Leader(float maxSpeed, float lane = 0f) => new(TestRoster.Slowest, 20f, lane, MaxSpeed: maxSpeed);
+        TruckStart Chaser(float maxSpeed, float distance, float lane = 0f) => new(TestRoster.Fastest, distance, lane, MaxSpeed: maxSpeed);
         return contact switch
         {
             "side push from the outside" => (Leader(58f), Chaser(68f, 20f, 2.4f), 0f),

@@ -14,20 +14,22 @@ public class TruckTemplatesTests
     [Fact]
     public void Library_HoldsEveryRosterTruckInOrderWithItsRecordAndDrivetrain()
     {
-        var library = TruckTemplates.BuildLibrary(TestRoster.Entries);
+        var library = TruckTemplates.BuildLibrary(TruckRoster.All);
 
-        Assert.Equal(TestRoster.Count, library.Count);
+        Assert.Equal(TruckRoster.All.Count, library.Count);
         for (var i = 0; i < library.Count; i++)
         {
-            var (record, stats) = (library[i], TestRoster.Entries[i]);
+            var (record, entry) = (library[i], TruckRoster.All[i]);
             Assert.Null(record.Object.Scene);
             Assert.Equal(i + 1, record.racerID);
-            Assert.Equal((stats.Price, stats.RaceNumber, stats.RacerName), (record.price, record.raceNumber, record.racerName));
+            Assert.Equal((entry.Price, entry.RaceNumber, entry.RacerName), (record.price, record.raceNumber, record.racerName));
             var vc = record.Object.Get<VehicleControl>()!;
-            Assert.Equal((stats.MaxSpeed, stats.MaxMotorTorque, stats.MaxBreakTorque, stats.MaxSteerAngle), (vc.maxSpeed, vc.maxMotorTorque, vc.maxBreakTorque, vc.maxSteerAngle));
-            Assert.Same(stats.PowerCurve, vc.powerCurve);
-            Assert.Equal(stats.Colour, record.Object.FindChild("Body")!.Get<MeshView>()!.Color);
+            var tier = entry.Tier;
+            Assert.Equal((tier.MaxSpeed, tier.MaxMotorTorque, tier.MaxBreakTorque, tier.MaxSteerAngle), (vc.maxSpeed, vc.maxMotorTorque, vc.maxBreakTorque, vc.maxSteerAngle));
+            Assert.Equal(tier.PowerCurve().Keys, vc.powerCurve!.Keys);
         }
+        Assert.Same(library[0].Object.FindChild("WheelModel_FL")!.Get<MeshView>()!.Mesh, library[^1].Object.FindChild("WheelModel_RR")!.Get<MeshView>()!.Mesh);
+        Assert.NotSame(library[0].Object.FindChild("Body")!.Get<MeshView>()!.Mesh, library[^1].Object.FindChild("Body")!.Get<MeshView>()!.Mesh);
     }
 
     [Fact]
@@ -41,7 +43,7 @@ public class TruckTemplatesTests
         var driver = root.Get<AI_RaceDriver>()!;
         var player = root.Get<PlayerVehicle>()!;
 
-        Assert.Equal(TruckTemplates.Mass, body.Mass);
+        Assert.Equal(TruckLayout.Mass, body.Mass);
         Assert.True(body.ContinuousCollision);
         Assert.Same(body, vc.RB);
         Assert.Equal(["Wheel_FL", "Wheel_FR", "Wheel_RL", "Wheel_RR"], new[] { vc.wcFL, vc.wcFR, vc.wcRL, vc.wcRR }.Select(w => w!.Object.Name));
@@ -70,7 +72,8 @@ public class TruckTemplatesTests
         Assert.False(root.FindChild("Mirror_Cam")!.Get<Camera>()!.Enabled);
         Assert.NotNull(root.FindChild("CockpitCamPos"));
         Assert.NotNull(root.FindChild("CamPos"));
-        Assert.All(new[] { "FL", "FR", "RL", "RR" }, corner => Assert.NotNull(root.FindChild("WheelModel_" + corner)!.Get<MeshView>()));
+        Assert.All(new[] { "FL", "FR", "RL", "RR" }, corner => Assert.NotNull(root.FindChild("WheelModel_" + corner)!.Get<MeshView>()!.Mesh));
+        Assert.NotNull(root.FindChild("Body")!.Get<MeshView>()!.Mesh);
     }
 
     [Fact]

@@ -13,9 +13,9 @@ public class VehicleControlTests
 
     private static (VehicleScene Scene, VehicleControl VC) Truck(float maxSpeed = 40f, float lift = 0.02f)
     {
-        var stats = TestRoster.Fastest with { MaxSpeed = maxSpeed, PowerCurve = Telltale };
-        var scene = new VehicleScene(new StraightCourse(800f), new TruckStart(stats, 100f, Lift: lift));
+        var scene = new VehicleScene(new StraightCourse(800f), new TruckStart(TestRoster.Fastest, 100f, Lift: lift, MaxSpeed: maxSpeed));
         scene.Truck.Driver.Enabled = false;
+        scene.Truck.VC.powerCurve = Telltale;
         return (scene, scene.Truck.VC);
     }
 
