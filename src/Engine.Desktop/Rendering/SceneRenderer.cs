@@ -1,0 +1,205 @@
+using System.Numerics;
+using OvalTrucks.Engine.Rendering;
+using Raylib_cs;
+using EngineMesh = OvalTrucks.Engine.Rendering.Mesh;
+
+namespace OvalTrucks.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Draws the live scenes: every enabled <see cref="Camera"/> in <see cref="Camera.Depth"/> order (ties in
+/// scene order) into its viewport, showing every active <see cref="MeshView"/> that may lie in its view with
+/// the <see cref="LitShader"/> under the scenes' <see cref="Sky"/>. <see cref="Collect"/> gathers once a frame what
+/// <see cref="Draw"/> then draws, as often as needed (the screen, a super-sized capture).
+/// </summary>
+/// <remarks>
+/// Views are drawn in scene order with depth testing; a translucent tint blends over whatever was drawn
+/// before it, unsorted. A camera that does not clear to the sky keeps the colours below but starts with
+/// fresh depth, so it never hides behind another camera's picture.
+/// </remarks>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    /// <summary>The direction sunlight travels when the scenes have no <see cref="Sky"/>: down, rightward and forward.</summary>
+    private static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(0.4f, -0.8f, 0.45f));
+
+    private static readonly Sky DefaultSky = new();
+
+    private readonly LitShader _shader = new();
+    private readonly FrameCache<EngineMesh, GpuMesh> _meshes = MeshUpload.NewCache();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Drawable> _drawables = new();
+    private Material _material;
+    private Sky? _sky;
+    private long _frame;
+
+    public SceneRenderer()
+    {
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+    }
+
+    /// <summary>Gathers the cameras, mesh views and sky of the live scenes as they stand now.</summary>
+    public void Collect(Runtime runtime)
+    {
+        _frame++;
+        _cameras.Clear();
+        _drawables.Clear();
+        _sky = null;
+        Collect(runtime.Active);
+        Collect(runtime.Persistent);
+        SortCameras();
+        _meshes.Sweep(_frame);
+    }
+
+    /// <summary>Draws the gathered cameras into the current target of <paramref name="width"/>×<paramref name="height"/> pixels.</summary>
+    public void Draw(int width, int height)
+    {
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var sky = _sky ?? DefaultSky;
+        var sunDirection = RaylibSpace.Mirror(_sky is null ? DefaultSunDirection : _sky.Transform.Forward);
+        foreach (var camera in _cameras)
+        {
+            var v = camera.Viewport;
+            var x = (int)MathF.Round(Math.Clamp(v.X, 0f, 1f) * width);
+            var y = (int)MathF.Round(Math.Clamp(v.Y, 0f, 1f) * height);
+            var w = (int)MathF.Round(Math.Clamp(v.X + v.Width, 0f, 1f) * width) - x;
+            var h = (int)MathF.Round(Math.Clamp(v.Y + v.Height, 0f, 1f) * height) - y;
+            if (w <= 0 || h <= 0 || !HasSoundLens(camera)) continue;
+
+            Clear(x, y, w, h, camera.ClearToSky ? sky.SkyColor : null);
+            var position = camera.Transform.Position;
+            var rotation = camera.Transform.Rotation;
+            var frustum = new ViewFrustum(position, rotation, camera.FieldOfView, (float)w / h, camera.Near, camera.Far);
+            var (eye, target, up) = RaylibSpace.View(position, rotation);
+            Begin3D(x, height - y - h, w, h, camera, eye, target, up);
+            _shader.SetLight(sunDirection, sky.SunColor, sky.Ambient, sky.SkyColor, new Vector2(sky.HazeStart, sky.HazeEnd), eye);
+            foreach (var drawable in _drawables)
+                if (frustum.MaySee(drawable.Center, drawable.Radius)) DrawView(drawable);
+            End3D(width, height);
+        }
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        // The material's maps hold Raylib's shared default texture, which stays; only their array is ours.
+        Raylib.MemFree(_material.Maps);
+        _shader.Dispose();
+    }
+
+    private void Collect(Scene scene)
+    {
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++) Collect(roots[i]);
+    }
+
+    private void Collect(SceneObject obj)
+    {
+        if (!obj.ActiveSelf || !obj.IsAlive) return;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshView { Enabled: true, IsAlive: true, Mesh: not null } view:
+                    _drawables.Add(Drawable.Of(view, _meshes.Get(view.Mesh, _frame)));
+                    break;
+                case Camera { Enabled: true, IsAlive: true } camera:
+                    _cameras.Add(camera);
+                    break;
+                case Sky { Enabled: true, IsAlive: true } sky:
+                    _sky ??= sky;
+                    break;
+            }
+        }
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i]);
+    }
+
+    // A lens that would make no picture (no depth range, no field of view) draws nothing rather than garbage.
+    private static bool HasSoundLens(Camera camera) =>
+        camera.Near > 0f && camera.Far > camera.Near && float.IsFinite(camera.Far) && camera.FieldOfView is > 0f and < 180f;
+
+    // Insertion sort: stable, so cameras of equal depth keep their scene order, and free of allocation.
+    private void SortCameras()
+    {
+        for (var i = 1; i < _cameras.Count; i++)
+        {
+            var camera = _cameras[i];
+            var j = i - 1;
+            for (; j >= 0 && _cameras[j].Depth > camera.Depth; j--) _cameras[j + 1] = _cameras[j];
+            _cameras[j + 1] = camera;
+        }
+    }
+
+    // Each view starts with fresh depth; a camera that keeps what lies below clears depth only.
+    private static void Clear(int x, int y, int w, int h, Color? sky)
+    {
+        Raylib.BeginScissorMode(x, y, w, h);
+        if (sky is { } color)
+        {
+            Raylib.ClearBackground(ColorBytes.ToRaylib(color));
+        }
+        else
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        Raylib.EndScissorMode();
+    }
+
+    private static void Begin3D(int x, int glY, int w, int h, Camera camera, Vector3 eye, Vector3 target, Vector3 up)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, glY, w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        var top = camera.Near * Math.Tan(camera.FieldOfView * 0.5 * Math.PI / 180.0);
+        var right = top * w / h;
+        Rlgl.Frustum(-right, right, -top, top, camera.Near, camera.Far);
+        // The view goes into the model-view matrix itself (a pushed one would be Raylib's per-draw transform).
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Raymath.MatrixLookAt(eye, target, up));
+        Rlgl.EnableDepthTest();
+    }
+
+    private static void End3D(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, width, height);
+    }
+
+    private void DrawView(in Drawable drawable)
+    {
+        var view = drawable.View;
+        var parts = drawable.Mesh.Parts;
+        _shader.SetLit(view.Lit);
+        _material.Maps[(int)MaterialMapIndex.Diffuse].Color = ColorBytes.ToRaylib(view.Color);
+        // A mirroring scale turns the triangles inside out; cull the other side for it.
+        if (drawable.Mirrored) Rlgl.SetCullFace(0);
+        for (var i = 0; i < parts.Count; i++) Raylib.DrawMesh(parts[i], _material, drawable.Model);
+        if (drawable.Mirrored) Rlgl.SetCullFace(1);
+    }
+
+    /// <summary>A mesh view as it stands this frame: its GPU mesh, Raylib model matrix, and bounding sphere in the engine's world.</summary>
+    private readonly record struct Drawable(MeshView View, GpuMesh Mesh, Matrix4x4 Model, bool Mirrored, Vector3 Center, float Radius)
+    {
+        public static Drawable Of(MeshView view, GpuMesh mesh)
+        {
+            var t = view.Transform;
+            var position = t.Position;
+            var rotation = t.Rotation;
+            var scale = t.LossyScale;
+            var center = position + Vector3.Transform(mesh.Center * scale, rotation);
+            var largest = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            return new Drawable(view, mesh, RaylibSpace.Model(position, rotation, scale), scale.X * scale.Y * scale.Z < 0f, center, mesh.Radius * largest);
+        }
+    }
+}

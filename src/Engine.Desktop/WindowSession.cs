@@ -1,0 +1,167 @@
+using System.Diagnostics;
+using System.Numerics;
+using OvalTrucks.Engine.Desktop.Audio;
+using OvalTrucks.Engine.Desktop.Input;
+using OvalTrucks.Engine.Desktop.Rendering;
+using OvalTrucks.Engine.Hosting;
+using OvalTrucks.Engine.Ui;
+using Raylib_cs;
+
+namespace OvalTrucks.Engine.Desktop;
+
+/// <summary>One open window and everything that lives as long as it: the GPU resources, the input feed, the script.</summary>
+internal sealed class WindowSession : IDisposable
+{
+    private readonly Runtime _runtime;
+    private readonly bool _uncapped;
+    private readonly FontFace _font;
+    private readonly SceneRenderer _scene;
+    private readonly WidgetRenderer _widgets;
+    private readonly FrameTimeOverlay _overlay;
+    private readonly DesktopInput _input = new();
+    private readonly FocusTracker _focus = new();
+    private readonly ScriptPlayer? _script;
+    private readonly AudioOutput _audio;
+    private readonly List<CaptureRequest> _captures = new();
+    private readonly Action<int, int> _drawFrame;
+    private int _frameRate = -1;
+    private bool _verticalSync;
+    private long _lastFrameStart;
+    private bool _firstFrame = true;
+    private (int Width, int Height) _windowedSize;
+
+    private WindowSession(Runtime runtime, DesktopOptions options, bool uncapped, bool verticalSync)
+    {
+        _runtime = runtime;
+        _uncapped = uncapped;
+        _verticalSync = verticalSync;
+        // Escape belongs to the game (it pauses a race), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen) ToggleFullscreen();
+        _font = FontFace.Load(options.FontPath);
+        _scene = new SceneRenderer();
+        _widgets = new WidgetRenderer(_font);
+        _overlay = new FrameTimeOverlay(_font);
+        _script = options.Script is { } script ? new ScriptPlayer(runtime, script) : null;
+        _drawFrame = DrawFrame;
+        _audio = AudioOutput.Open(runtime, runtime.Log);
+    }
+
+    public string? ScriptFailure => _script?.Failure;
+
+    /// <summary>Opens the window, or says why it cannot be (before calling into Raylib, which ends the process without a display).</summary>
+    public static WindowSession? Open(Runtime runtime, DesktopOptions options, bool uncapped, out string? problem)
+    {
+        problem = DisplayCheck.Problem();
+        if (problem is not null) return null;
+        var verticalSync = !uncapped && runtime.Clock.VerticalSync;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (verticalSync ? ConfigFlags.VSyncHint : 0));
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (Raylib.IsWindowReady()) return new WindowSession(runtime, options, uncapped, verticalSync);
+        problem = "The window could not be opened.";
+        return null;
+    }
+
+    /// <summary>One turn of the loop; false when the run should end.</summary>
+    public bool Frame()
+    {
+        var start = Stopwatch.GetTimestamp();
+        var frameTime = _firstFrame
+            ? 1f / Math.Max(1, _runtime.Clock.TargetFrameRate)
+            : (float)Math.Min(Stopwatch.GetElapsedTime(_lastFrameStart, start).TotalSeconds, DesktopHost.MaxFrameTime);
+        // The host's own stalls (the first uploads, screen captures) are not game time for the next frame.
+        var stalled = _firstFrame;
+        _firstFrame = false;
+        _lastFrameStart = start;
+
+        FollowClock();
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        if (width > 0 && height > 0) UiInput.For(_runtime).ScreenSize = new Vector2(width, height);
+        _input.Feed(_runtime);
+        HandleHostKeys();
+        if (_script is null && _focus.Update(Raylib.IsWindowFocused()) is { } paused) _runtime.NotifyAppPause(paused);
+        _script?.BeforeFrame(frameTime);
+        _runtime.RunFrame(frameTime);
+        _audio.Update();
+        _overlay.Record(frameTime);
+
+        Raylib.BeginDrawing();
+        _scene.Collect(_runtime);
+        DrawFrame(width, height);
+        stalled |= TakeCaptures(width, height);
+        _overlay.Draw();
+        Raylib.EndDrawing();
+        if (stalled) _lastFrameStart = Stopwatch.GetTimestamp();
+        return !_runtime.QuitRequested && !Raylib.WindowShouldClose() && _script?.Failure is null;
+    }
+
+    public void Dispose()
+    {
+        _audio.Dispose();
+        _widgets.Dispose();
+        _scene.Dispose();
+        _font.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void DrawFrame(int width, int height)
+    {
+        _scene.Draw(width, height);
+        _widgets.Draw(_runtime, new Vector2(width, height));
+    }
+
+    /// <summary>Saves the captures asked for this frame; true when there were any.</summary>
+    private bool TakeCaptures(int width, int height)
+    {
+        ScreenCapture.For(_runtime).TakeAll(_captures);
+        if (_captures.Count == 0) return false;
+        foreach (var request in _captures)
+        {
+            var saved = request.SuperSize == 1
+                ? ScreenshotWriter.SaveScreen(request.Path)
+                : ScreenshotWriter.SaveDrawn(request.Path, width * request.SuperSize, height * request.SuperSize, _drawFrame);
+            _runtime.Log.Line(saved ? $"Screenshot saved: {request.Path}" : $"Screenshot could not be saved: {request.Path}");
+        }
+        _captures.Clear();
+        return true;
+    }
+
+    private void FollowClock()
+    {
+        var frameRate = _uncapped ? 0 : Math.Max(0, _runtime.Clock.TargetFrameRate);
+        if (frameRate != _frameRate)
+        {
+            Raylib.SetTargetFPS(frameRate);
+            _frameRate = frameRate;
+        }
+        var verticalSync = !_uncapped && _runtime.Clock.VerticalSync;
+        if (verticalSync == _verticalSync) return;
+        if (verticalSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        _verticalSync = verticalSync;
+    }
+
+    private void HandleHostKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt) || _input.WentDown(KeyboardKey.LeftAlt) || _input.WentDown(KeyboardKey.RightAlt);
+        if (_input.WentDown(KeyboardKey.F11) || (alt && _input.WentDown(KeyboardKey.Enter))) ToggleFullscreen();
+        if (_input.WentDown(KeyboardKey.F3)) _overlay.Visible = !_overlay.Visible;
+    }
+
+    // Full screen takes the monitor's own resolution; leaving it gives the window its old size back.
+    private void ToggleFullscreen()
+    {
+        if (Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(_windowedSize.Width, _windowedSize.Height);
+            return;
+        }
+        _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var monitor = Raylib.GetCurrentMonitor();
+        Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.ToggleFullscreen();
+    }
+}

@@ -1,0 +1,88 @@
+using OvalTrucks.Engine;
+
+namespace OvalTrucks.Game.Content.Tracks;
+
+/// <summary>
+/// The game's four ovals, in track-browser order. Every turn holds 70 m/s on its inside lane with tyre friction 1
+/// and some margin, since computer trucks never lift: the tighter the turn, the steeper its bank.
+/// </summary>
+public static class TrackCatalog
+{
+    /// <summary>A 1.6 km oval with moderately banked turns; owned from the start.</summary>
+    public static readonly TrackDesign PineHollow = new(
+        Id: 1,
+        Name: "Pine Hollow Oval",
+        Price: 0,
+        NominalLength: 1600f,
+        FrontStraight: 110f,
+        TurnRadius: 200f,
+        TurnBank: 26f,
+        StraightBank: 5f,
+        EasementLength: 60f,
+        Dogleg: null,
+        InsideEdge: 6f,
+        WallOffset: 5f,
+        ApronWidth: 10f,
+        GridSectionLength: 560f,
+        GrandstandLength: 260f,
+        Accent: new Color(0.1f, 0.45f, 0.2f));
+
+    /// <summary>A steep little bowl, nearly all turn.</summary>
+    public static readonly TrackDesign IronKettle = new(
+        Id: 2,
+        Name: "Iron Kettle Bowl",
+        Price: 4000,
+        NominalLength: 1070f,
+        FrontStraight: 30f,
+        TurnRadius: 145f,
+        TurnBank: 31f,
+        StraightBank: 10f,
+        EasementLength: 50f,
+        Dogleg: null,
+        InsideEdge: 6f,
+        WallOffset: 5f,
+        ApronWidth: 8f,
+        GridSectionLength: 520f,
+        GrandstandLength: 220f,
+        Accent: new Color(0.75f, 0.12f, 0.1f));
+
+    /// <summary>A fast tri-oval whose front stretch bends round the lap line.</summary>
+    public static readonly TrackDesign RedMesa = new(
+        Id: 3,
+        Name: "Red Mesa Speedway",
+        Price: 12000,
+        NominalLength: 2440f,
+        FrontStraight: 160f,
+        TurnRadius: 250f,
+        TurnBank: 22f,
+        StraightBank: 5f,
+        EasementLength: 80f,
+        Dogleg: new Dogleg(Angle: 20f, Radius: 700f, Bank: 9f, EasementLength: 40f),
+        InsideEdge: 6.5f,
+        WallOffset: 5f,
+        ApronWidth: 12f,
+        GridSectionLength: 620f,
+        GrandstandLength: 360f,
+        Accent: new Color(0.85f, 0.45f, 0.1f));
+
+    /// <summary>A long, flat superspeedway of wide sweeping turns and long straights.</summary>
+    public static readonly TrackDesign SilverPrairie = new(
+        Id: 4,
+        Name: "Silver Prairie Superspeedway",
+        Price: 25000,
+        NominalLength: 3800f,
+        FrontStraight: 480f,
+        TurnRadius: 420f,
+        TurnBank: 14f,
+        StraightBank: 4f,
+        EasementLength: 100f,
+        Dogleg: null,
+        InsideEdge: 7f,
+        WallOffset: 5f,
+        ApronWidth: 14f,
+        GridSectionLength: 640f,
+        GrandstandLength: 420f,
+        Accent: new Color(0.15f, 0.3f, 0.7f));
+
+    public static IReadOnlyList<TrackDesign> All { get; } = [PineHollow, IronKettle, RedMesa, SilverPrairie];
+}
