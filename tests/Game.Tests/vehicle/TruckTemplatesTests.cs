@@ -67,6 +67,8 @@ public class TruckTemplatesTests
         Assert.Equal((vc, nav), (driver.VC, driver.myNav));
         Assert.Equal((vc, nav), (player.VC, player.myNav));
         Assert.Same(driver.steerSensor, player.steerSensor);
+        Assert.Equal((nav, vc), (root.Get<DirectedSpeedControl>()!.myNav, root.Get<DirectedSpeedControl>()!.VC));
+        Assert.Same(nav, root.Get<Draft>()!.myNav);
         Assert.True(driver.steerSensor!.LocalPosition.Z > 0f);
 
         Assert.False(root.FindChild("Mirror_Cam")!.Get<Camera>()!.Enabled);

@@ -86,8 +86,11 @@ internal sealed class VehicleScene
         var (position, rotation) = Course.Pose(start.Distance, start.Lane);
         var root = s.Copy(template, position + Vector3.Transform(Vector3.UnitY * start.Lift, rotation),
             rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, start.Roll * Euler.DegToRad));
+        // The test driver alone drives, and no gain moves the potential speed a test sets.
         root.Get<AI_RaceDriver>()!.Destroy();
         root.Get<PlayerVehicle>()!.Destroy();
+        root.Get<DirectedSpeedControl>()!.Destroy();
+        root.Get<Draft>()!.Destroy();
         var vc = root.Get<VehicleControl>()!;
         if (start.MaxSpeed is { } maxSpeed) vc.maxSpeed = maxSpeed;
         var driver = root.Add<CourseFollower>();

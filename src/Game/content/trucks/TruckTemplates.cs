@@ -109,6 +109,11 @@ public static class TruckTemplates
         Child(root, "CamPos", TruckLayout.ChaseCameraAnchor);
         record.playerVehicle = player;
 
+        var gains = root.Add<DirectedSpeedControl>();
+        gains.myNav = nav;
+        gains.VC = vc;
+        root.Add<Draft>().myNav = nav;
+
         Child(root, "Mirror_Cam", TruckLayout.MirrorCamera, TruckLayout.MirrorCameraRotation).Add<Camera>().Enabled = false;
 
         Child(root, "Body", Vector3.Zero).Add<MeshView>().Mesh = TruckModel.Body(entry);
