@@ -79,6 +79,40 @@ public class TruckDynamicsTests(ITestOutputHelper output)
         Assert.InRange(faster - Baseline.Value, 0.8f * extra, 1.1f * extra);
     }
 
+    /// <summary>The worst a truck did while driven flat out until <paramref name="done"/>: lane error, slide, lean off the surface, lowest speed.</summary>
+    private sealed record TurnRun(bool Finished, float WorstLane, float WorstHeading, float WorstTilt, float Slowest)
+    {
+        public override string ToString() =>
+            $"worst lane error {WorstLane:F2} m, heading off the motion by {WorstHeading:F1}°, tilt {WorstTilt:F1}°, slowest {Slowest:F1} m/s";
+    }
+
+    private static TurnRun DriveUntil(VehicleScene scene, Func<TestTruck, bool> done)
+    {
+        var truck = scene.Truck;
+        var (worstLane, worstHeading, worstTilt, slowest) = (0f, 0f, 0f, float.MaxValue);
+        for (var steps = 0; steps < 3000; steps++)
+        {
+            if (done(truck)) return new TurnRun(true, worstLane, worstHeading, worstTilt, slowest);
+            scene.Step();
+            Assert.True(truck.IsFinite);
+            worstLane = MathF.Max(worstLane, MathF.Abs(truck.Driver.LaneError));
+            var velocity = Vector3.Normalize(truck.Body.Velocity);
+            worstHeading = MathF.Max(worstHeading, MathF.Acos(Math.Clamp(Vector3.Dot(velocity, truck.Forward), -1f, 1f)) * Euler.RadToDeg);
+            worstTilt = MathF.Max(worstTilt, truck.Tilt(scene.Course.Normal(truck.Body.Position)));
+            slowest = MathF.Min(slowest, truck.VC.speed);
+        }
+        return new TurnRun(false, worstLane, worstHeading, worstTilt, slowest);
+    }
+
+    private static void AssertHeldTheTurn(TurnRun run, float potential)
+    {
+        Assert.True(run.Finished, "the truck did not get round the turn");
+        Assert.True(run.WorstLane <= 1.5f, $"left its lane by {run.WorstLane:F2} m");
+        Assert.True(run.WorstHeading < 6f, $"slid at {run.WorstHeading:F1}° to its motion");
+        Assert.True(run.WorstTilt < 3f, $"leant {run.WorstTilt:F1}° off the surface");
+        Assert.True(run.Slowest > 0.9f * potential, $"slowed to {run.Slowest:F1} m/s");
+    }
+
     /// <summary>
     /// One half lap of a banked ring, the turn of an oval, from a flying start at 95 % of the potential speed and
     /// flat out, steered by the test follower toward its lane 20 m ahead.
@@ -92,34 +126,38 @@ public class TruckDynamicsTests(ITestOutputHelper output)
     [InlineData(450f, 14f, 70f, -2f)]
     public void BankedCornerAtRacingSpeed_HoldsTheLaneWithoutSlidingOrSpinning(float radius, float bank, float potential, float lane)
     {
-        var course = new RingCourse(radius, bank);
-        var scene = new VehicleScene(course, new TruckStart(TestRoster.Fastest, 0f, lane, MaxSpeed: potential));
+        var scene = new VehicleScene(new RingCourse(radius, bank), new TruckStart(TestRoster.Fastest, 0f, lane, MaxSpeed: potential));
         scene.RunFor(0.3f);
         scene.Launch(0.95f * potential);
         scene.RunFor(2f);
-        var truck = scene.Truck;
-        var start = RingCourse.AngleOf(truck.Body.Position);
-        var (worstLane, worstHeading, worstTilt, slowest) = (0f, 0f, 0f, float.MaxValue);
-        var turned = 0f;
-        var steps = 0;
-        while (turned < MathF.PI && steps++ < 3000)
-        {
-            scene.Step();
-            Assert.True(truck.IsFinite);
-            turned = Wrap(RingCourse.AngleOf(truck.Body.Position) - start);
-            worstLane = MathF.Max(worstLane, MathF.Abs(truck.Driver.LaneError));
-            var velocity = Vector3.Normalize(truck.Body.Velocity);
-            worstHeading = MathF.Max(worstHeading, MathF.Acos(Math.Clamp(Vector3.Dot(velocity, truck.Forward), -1f, 1f)) * Euler.RadToDeg);
-            worstTilt = MathF.Max(worstTilt, truck.Tilt(course.Normal(truck.Body.Position)));
-            slowest = MathF.Min(slowest, truck.VC.speed);
-        }
-        output.WriteLine($"R {radius} m, {bank}°, potential {potential} m/s, lane {lane}: worst lane error {worstLane:F2} m, heading off the motion by {worstHeading:F1}°, tilt {worstTilt:F1}°, slowest {slowest:F1} m/s");
+        var start = RingCourse.AngleOf(scene.Truck.Body.Position);
+        var run = DriveUntil(scene, truck => Wrap(RingCourse.AngleOf(truck.Body.Position) - start) >= MathF.PI);
+        output.WriteLine($"R {radius} m, {bank}°, potential {potential} m/s, lane {lane}: {run}");
+        AssertHeldTheTurn(run, potential);
+    }
 
-        Assert.True(turned >= MathF.PI, "the truck did not get round the turn");
-        Assert.True(worstLane <= 1.5f, $"left its lane by {worstLane:F2} m");
-        Assert.True(worstHeading < 6f, $"slid at {worstHeading:F1}° to its motion");
-        Assert.True(worstTilt < 3f, $"leant {worstTilt:F1}° off the surface");
-        Assert.True(slowest > 0.9f * potential, $"slowed to {slowest:F1} m/s");
+    /// <summary>
+    /// The full-bank part of the first turn of each of the game's tracks, on its collision meshes, at a potential of
+    /// 70 m/s: from 20 m past the easement in to 10 m before the easement out.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 0f)]
+    [InlineData(2, -3.5f)]
+    [InlineData(2, 0f)]
+    [InlineData(2, 3.5f)]
+    [InlineData(3, 0f)]
+    [InlineData(4, 0f)]
+    public void TurnOfEachTrackAtSeventyMetresPerSecond_HoldsTheLaneWithoutSlidingOrSpinning(int track, float lane)
+    {
+        const float potential = 70f;
+        var course = new TrackCourse(track);
+        var (turnStart, turnEnd) = course.FirstTurn();
+        var scene = new VehicleScene(course, new TruckStart(TestRoster.Fastest, turnStart + 20f, lane, MaxSpeed: potential));
+        scene.RunFor(0.3f);
+        scene.Launch(0.95f * potential);
+        var run = DriveUntil(scene, truck => course.DistanceOf(truck.Body.Position) >= turnEnd - 10f);
+        output.WriteLine($"{course.Track.Design.Name}, {course.Track.Design.TurnRadius} m at {course.Track.Design.TurnBank}°, lane {lane}: {run}");
+        AssertHeldTheTurn(run, potential);
     }
 
     private static float Wrap(float angle) => angle < 0f ? angle + 2f * MathF.PI : angle;
