@@ -1,3 +1,4 @@
+using OvalTrucks.Engine.Rendering;
 using OvalTrucks.Game.AI;
 using OvalTrucks.Game.Vehicle;
 
@@ -6,6 +7,9 @@ namespace OvalTrucks.Game.Race;
 /// <summary>The record of one truck: on each template of the racer library and on each spawned truck.</summary>
 public sealed class RacerData : Component
 {
+    /// <summary>Name of the truck's child object whose camera shows the rear-view mirror.</summary>
+    public const string MirrorCameraName = "Mirror_Cam";
+
     /// <summary>1-based identity: the truck's index in the racer library plus 1.</summary>
     public int racerID;
     public Nav? nav;
@@ -22,4 +26,15 @@ public sealed class RacerData : Component
     {
         if (nav is not null) nav.racerData = this;
     }
+
+    /// <summary>Makes this the player's truck: no AI driver, and its mirror camera on.</summary>
+    public void SetPlayer()
+    {
+        player = true;
+        aI_RaceDriver?.Destroy();
+        if (Object.FindChild(MirrorCameraName)?.Get<Camera>() is { } mirror) mirror.Enabled = true;
+    }
+
+    /// <summary>Makes this a computer truck: its player part goes.</summary>
+    public void SetAI() => playerVehicle?.Destroy();
 }

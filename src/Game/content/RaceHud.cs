@@ -1,0 +1,314 @@
+using System.Numerics;
+using OvalTrucks.Engine.Ui;
+using OvalTrucks.Game.Cameras;
+using OvalTrucks.Game.Frontend;
+using OvalTrucks.Game.Input;
+using OvalTrucks.Game.Race;
+
+namespace OvalTrucks.Game.Content;
+
+/// <summary>What a race scene's builder takes from the HUD it built.</summary>
+/// <param name="Layouts">The on-screen control layouts of schemes 1..4, in that order; only the profile's scheme survives its first frame.</param>
+/// <param name="ResultLine">The results-line template, kept out of the scene: race control copies it into <paramref name="ResultsContainer"/>.</param>
+public sealed record RaceHudParts(
+    UIManager Hud,
+    Canvas Canvas,
+    Transform ResultsContainer,
+    ResultLine ResultLine,
+    IReadOnlyList<ControlsOption> Layouts,
+    Toggle AutoThrottle,
+    UITouchPad TouchPad);
+
+/// <summary>
+/// Builds a race scene's HUD canvas (1280 × 720 units, scaling with the screen): the race lines, flags,
+/// loading, crash, pause and finish panels with the results table, the steering-assist and auto-throttle
+/// controls, the camera and pause buttons, the touch pad and the four on-screen control layouts.
+/// </summary>
+/// <remarks>
+/// Object names, for scene code and tests: "PauseButton", "CameraButton", "AssistButton",
+/// "pnl_Pause/Box/Resume" (and "Reset", "Restart", "Quit"), "pnl_Finish/Restart" and "pnl_Finish/Quit".
+/// </remarks>
+public static class RaceHud
+{
+    public static readonly Vector2 ReferenceSize = new(1280f, 720f);
+
+    /// <summary>Trucks the results table shows side by side in one column before it starts another.</summary>
+    public const int ResultRowsPerColumn = 20;
+
+    private const float Margin = 24f;
+
+    private static readonly Vector2 TopLeft = new(0f, 0f), TopRight = new(1f, 0f), TopCentre = new(0.5f, 0f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f), BottomLeft = new(0f, 1f), BottomRight = new(1f, 1f), BottomCentre = new(0.5f, 1f);
+
+    private static readonly Color Backdrop = new(0f, 0f, 0f, 0.45f);
+    private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
+    private static readonly Color PanelFace = new(0.07f, 0.09f, 0.13f, 0.94f);
+    private static readonly Color ThrottleFace = new(0.15f, 0.65f, 0.3f, 0.6f);
+    private static readonly Color BrakeFace = new(0.8f, 0.2f, 0.2f, 0.6f);
+    private static readonly Color SteerFace = new(0.3f, 0.4f, 0.65f, 0.6f);
+    private static readonly Color FlagGreen = new(0.1f, 0.72f, 0.2f);
+    private static readonly Color AssistOn = new(0.3f, 1f, 0.35f);
+    private static readonly Color PrizeGold = new(1f, 0.86f, 0.3f);
+
+    private static readonly Vector2 PedalSize = new(170f, 230f), SteerSize = new(170f, 170f);
+
+    /// <summary>
+    /// Builds the HUD into <paramref name="scene"/> and binds its controls to the scene's gameplay control, car
+    /// control and, when given, race camera. The car control is given the toggle and, until a layout hands
+    /// over its own, the buttons of layouts 1 (throttle, brake) and 3 (steer).
+    /// </summary>
+    public static RaceHudParts Build(Scene scene, GameplayControl gameplay, MyCarControl carControl, PlayerCamera? camera = null)
+    {
+        var root = scene.Create("RaceHud");
+        var canvas = root.Add<Canvas>();
+        canvas.ReferenceSize = ReferenceSize;
+        var hud = root.Add<UIManager>();
+
+        // First child, so every other control lies on top of it; it ends above the pads in the bottom corners.
+        var touchPad = Node(scene, root, "TouchPad", TopCentre, new Vector2(0f, 120f), new Vector2(640f, 320f));
+        touchPad.Add<Image>().Color = Color.Clear;
+        var pad = touchPad.Add<UITouchPad>();
+
+        var layouts = ControlLayouts(scene, root);
+        (carControl.btn_Throttle, carControl.btn_Brake) = (layouts[0].btn_Throttle, layouts[0].btn_Brake);
+        (carControl.btn_Left, carControl.btn_Right) = (layouts[2].btn_Left, layouts[2].btn_Right);
+
+        RaceLines(scene, root, hud);
+        var autoThrottle = TopRightControls(scene, root, hud, gameplay, carControl, camera);
+        carControl.tgl_AutoThrottle = autoThrottle;
+        Flags(scene, root, hud);
+
+        hud.obj_Mirrors = Node(scene, root, "obj_Mirrors", TopCentre, new Vector2(0f, Margin), new Vector2(480f, 110f));
+        hud.obj_Instruments = Node(scene, root, "obj_Instruments", BottomCentre, new Vector2(0f, -Margin), new Vector2(360f, 120f));
+
+        hud.pnl_Crashed = Hidden(Node(scene, root, "pnl_Crashed", Centre, Vector2.Zero, new Vector2(420f, 120f)));
+        Face(hud.pnl_Crashed, new Color(0.55f, 0.08f, 0.08f, 0.85f), blocks: false);
+        Label(hud.pnl_Crashed, "Crashed", 44f);
+
+        hud.pnl_Loading = Hidden(scene.Create("pnl_Loading", root));
+        Face(hud.pnl_Loading, Dim, blocks: true);
+        Label(hud.pnl_Loading, "Loading...", 40f);
+
+        var (results, template) = FinishPanel(scene, root, hud, gameplay);
+        PausePanel(scene, root, hud, gameplay);
+
+        return new RaceHudParts(hud, canvas, results, template, layouts, autoThrottle, pad);
+    }
+
+    private static ControlsOption[] ControlLayouts(Scene scene, SceneObject root)
+    {
+        var controls = scene.Create("Controls", root);
+        return
+        [
+            Layout(scene, controls, 1, pedalsLeft: true, steerButtons: false),
+            Layout(scene, controls, 2, pedalsLeft: false, steerButtons: false),
+            Layout(scene, controls, 3, pedalsLeft: true, steerButtons: true),
+            Layout(scene, controls, 4, pedalsLeft: false, steerButtons: true),
+        ];
+    }
+
+    /// <summary>Brake and throttle side by side in one bottom corner, the steer buttons, if any, in the other.</summary>
+    private static ControlsOption Layout(Scene scene, SceneObject parent, int id, bool pedalsLeft, bool steerButtons)
+    {
+        var layout = scene.Create("Layout" + id, parent);
+        var option = layout.Add<ControlsOption>();
+        option.id = id;
+
+        var (brakeAt, throttleAt) = Pair(pedalsLeft, PedalSize.X);
+        var pedalCorner = pedalsLeft ? BottomLeft : BottomRight;
+        option.btn_Brake = Pad(scene, layout, "Brake", pedalCorner, brakeAt, PedalSize, BrakeFace, "BRAKE");
+        option.btn_Throttle = Pad(scene, layout, "Throttle", pedalCorner, throttleAt, PedalSize, ThrottleFace, "GAS");
+        if (!steerButtons) return option;
+
+        var (leftAt, rightAt) = Pair(!pedalsLeft, SteerSize.X);
+        var steerCorner = pedalsLeft ? BottomRight : BottomLeft;
+        option.btn_Left = Pad(scene, layout, "Left", steerCorner, leftAt, SteerSize, SteerFace, "<");
+        option.btn_Right = Pad(scene, layout, "Right", steerCorner, rightAt, SteerSize, SteerFace, ">");
+        return option;
+    }
+
+    /// <summary>Offsets of the left and the right one of two pads of <paramref name="width"/> in a bottom corner, measured from that corner.</summary>
+    private static (Vector2 Left, Vector2 Right) Pair(bool leftCorner, float width)
+    {
+        var edge = Margin;
+        var inner = 2f * Margin + width;
+        return leftCorner
+            ? (new Vector2(edge, -Margin), new Vector2(inner, -Margin))
+            : (new Vector2(-inner, -Margin), new Vector2(-edge, -Margin));
+    }
+
+    private static UIButton Pad(Scene scene, SceneObject parent, string name, Vector2 corner, Vector2 position, Vector2 size, Color face, string caption)
+    {
+        var obj = Node(scene, parent, name, corner, position, size);
+        Face(obj, face, blocks: true);
+        Label(obj, caption, 34f);
+        return obj.Add<UIButton>();
+    }
+
+    /// <summary>Position, lap, current and best lap on a backdrop in the top-left corner.</summary>
+    private static void RaceLines(Scene scene, SceneObject root, UIManager hud)
+    {
+        var block = Node(scene, root, "RaceLines", TopLeft, new Vector2(Margin, Margin), new Vector2(320f, 176f));
+        Face(block, Backdrop, blocks: false);
+        hud.txt_Pos = Line(scene, block, "txt_Pos", 10f, 44f);
+        hud.txt_Lap = Line(scene, block, "txt_Lap", 62f, 34f);
+        hud.txt_LapTime = Line(scene, block, "txt_LapTime", 104f, 28f);
+        hud.txt_BestLapTime = Line(scene, block, "txt_BestLapTime", 138f, 28f);
+    }
+
+    private static Text Line(Scene scene, SceneObject block, string name, float top, float size)
+    {
+        var obj = Node(scene, block, name, TopLeft, new Vector2(14f, top), new Vector2(300f, size));
+        return Label(obj, "", size, TextAlignment.Left);
+    }
+
+    /// <summary>Pause and camera buttons, the steering-assist button with its light, and the auto-throttle toggle.</summary>
+    private static Toggle TopRightControls(Scene scene, SceneObject root, UIManager hud, GameplayControl gameplay, MyCarControl carControl, PlayerCamera? camera)
+    {
+        var pause = ButtonAt(scene, root, "PauseButton", TopRight, new Vector2(-Margin, Margin), new Vector2(80f, 64f), "II", 34f);
+        pause.OnClick = () =>
+        {
+            gameplay.SetPause(true);
+            hud.ShowPausePanel();
+        };
+        if (camera is not null)
+            ButtonAt(scene, root, "CameraButton", TopRight, new Vector2(-2f * Margin - 80f, Margin), new Vector2(150f, 64f), "CAMERA", 26f).OnClick = camera.switchtMode;
+
+        var assist = ButtonAt(scene, root, "AssistButton", TopRight, new Vector2(-Margin, 2f * Margin + 64f), new Vector2(254f, 60f), "STEER ASSIST", 24f);
+        assist.OnClick = carControl.SetAutoSteer;
+        hud.steerAssistLight = Node(scene, assist.Object, "steerAssistLight", new Vector2(0f, 0.5f), new Vector2(16f, -11f), new Vector2(22f, 22f));
+        Face(hud.steerAssistLight, AssistOn, blocks: false);
+
+        var toggleObject = Node(scene, root, "AutoThrottle", TopRight, new Vector2(-Margin, 3f * Margin + 124f), new Vector2(254f, 52f));
+        Face(toggleObject, Backdrop, blocks: true);
+        Label(toggleObject, "AUTO THROTTLE", 24f, TextAlignment.Right);
+        return toggleObject.Add<Toggle>();
+    }
+
+    /// <summary>A green flag, and a chequered flag of 6 × 4 squares, both hidden, at the top centre.</summary>
+    private static void Flags(Scene scene, SceneObject root, UIManager hud)
+    {
+        var flagSize = new Vector2(264f, 160f);
+        hud.flag_Green = Hidden(Node(scene, root, "flag_Green", TopCentre, new Vector2(0f, 150f), flagSize));
+        Face(hud.flag_Green, FlagGreen, blocks: false);
+
+        hud.flag_Finish = Hidden(Node(scene, root, "flag_Finish", TopCentre, new Vector2(0f, 150f), flagSize));
+        const int columns = 6, rows = 4;
+        var square = new Vector2(flagSize.X / columns, flagSize.Y / rows);
+        for (var r = 0; r < rows; r++)
+        for (var c = 0; c < columns; c++)
+        {
+            var cell = Node(scene, hud.flag_Finish, "Square", TopLeft, new Vector2(c * square.X, r * square.Y), square);
+            Face(cell, (r + c) % 2 == 0 ? Color.White : Color.Black, blocks: false);
+        }
+    }
+
+    /// <summary>The finish panel: title, prize line, results table and the way on. Returns the table and the line template.</summary>
+    private static (Transform Results, ResultLine Template) FinishPanel(Scene scene, SceneObject root, UIManager hud, GameplayControl gameplay)
+    {
+        var panel = Hidden(Node(scene, root, "pnl_Finish", Centre, Vector2.Zero, new Vector2(960f, 660f)));
+        hud.pnl_Finish = panel;
+        Face(panel, PanelFace, blocks: true);
+        Label(Node(scene, panel, "Title", TopCentre, new Vector2(0f, 20f), new Vector2(900f, 44f)), "Race results", 40f);
+        hud.txt_Reward = Label(Node(scene, panel, "txt_Reward", TopCentre, new Vector2(0f, 72f), new Vector2(900f, 34f)), "", 30f);
+        hud.txt_Reward.Color = PrizeGold;
+
+        const float rowHeight = 22f, columnWidth = 440f;
+        var results = Node(scene, panel, "Results", TopCentre, new Vector2(0f, 124f), new Vector2(2f * columnWidth, ResultRowsPerColumn * rowHeight));
+        var stack = results.Add<RowStack>();
+        (stack.RowHeight, stack.ColumnWidth, stack.RowsPerColumn) = (rowHeight, columnWidth, ResultRowsPerColumn);
+
+        var buttonSize = new Vector2(210f, 60f);
+        ButtonAt(scene, panel, "Restart", BottomCentre, new Vector2(-120f, -20f), buttonSize, "Restart", 28f).OnClick = gameplay.RestartLevel;
+        ButtonAt(scene, panel, "Quit", BottomCentre, new Vector2(120f, -20f), buttonSize, "Quit", 28f).OnClick = gameplay.Quit;
+        // An advert watched from a race would grant nothing yet, so its buttons stay hidden.
+        hud.btn_Ad_2x = ButtonAt(scene, panel, "btn_Ad_2x", BottomLeft, new Vector2(Margin, -20f), buttonSize, "Double prize", 26f);
+        hud.btn_Ad_NoPenalty = ButtonAt(scene, panel, "btn_Ad_NoPenalty", BottomRight, new Vector2(-Margin, -20f), buttonSize, "No penalty", 26f);
+        Hidden(hud.btn_Ad_2x.Object);
+        Hidden(hud.btn_Ad_NoPenalty.Object);
+
+        return (results.Transform, ResultLineTemplate(rowHeight, columnWidth));
+    }
+
+    /// <summary>A dormant line of three texts (position, driver, time), copied by race control once per truck.</summary>
+    private static ResultLine ResultLineTemplate(float rowHeight, float width)
+    {
+        var obj = new SceneObject("ResultLine");
+        obj.Add<RectPlacement>().Set(TopLeft, TopLeft, Vector2.Zero, new Vector2(width - 16f, rowHeight));
+        var line = obj.Add<ResultLine>();
+        const float fontSize = 18f;
+        line.pos = Label(Child(obj, "pos", 0f, 40f, rowHeight), "", fontSize, TextAlignment.Right);
+        line.driverName = Label(Child(obj, "driverName", 52f, 250f, rowHeight), "", fontSize, TextAlignment.Left);
+        line.time = Label(Child(obj, "time", 310f, 110f, rowHeight), "", fontSize, TextAlignment.Right);
+        return line;
+    }
+
+    private static SceneObject Child(SceneObject parent, string name, float left, float width, float height)
+    {
+        var obj = new SceneObject(name);
+        obj.SetParent(parent, keepWorldPose: false);
+        obj.Add<RectPlacement>().Set(TopLeft, TopLeft, new Vector2(left, 0f), new Vector2(width, height));
+        return obj;
+    }
+
+    /// <summary>A dimmed screen that stops every touch, with resume, reset, restart and quit.</summary>
+    private static void PausePanel(Scene scene, SceneObject root, UIManager hud, GameplayControl gameplay)
+    {
+        var panel = Hidden(scene.Create("pnl_Pause", root));
+        hud.pnl_Pause = panel;
+        Face(panel, Dim, blocks: true);
+        var box = Node(scene, panel, "Box", Centre, Vector2.Zero, new Vector2(420f, 440f));
+        Face(box, PanelFace, blocks: true);
+        Label(Node(scene, box, "Title", TopCentre, new Vector2(0f, 24f), new Vector2(380f, 48f)), "Paused", 44f);
+
+        var buttonSize = new Vector2(320f, 64f);
+        ButtonAt(scene, box, "Resume", TopCentre, new Vector2(0f, 100f), buttonSize, "Resume", 30f).OnClick = () =>
+        {
+            gameplay.SetPause(false);
+            panel.SetActive(false);
+        };
+        ButtonAt(scene, box, "Reset", TopCentre, new Vector2(0f, 180f), buttonSize, "Reset", 30f).OnClick = () =>
+        {
+            panel.SetActive(false);
+            gameplay.ResetCar();
+        };
+        ButtonAt(scene, box, "Restart", TopCentre, new Vector2(0f, 260f), buttonSize, "Restart", 30f).OnClick = gameplay.RestartLevel;
+        ButtonAt(scene, box, "Quit", TopCentre, new Vector2(0f, 340f), buttonSize, "Quit", 30f).OnClick = gameplay.Quit;
+    }
+
+    /// <summary>An object whose rectangle's corner at <paramref name="anchor"/> sits <paramref name="position"/> from the same corner of its parent's.</summary>
+    private static SceneObject Node(Scene scene, SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var obj = scene.Create(name, parent);
+        obj.Add<RectPlacement>().Set(anchor, anchor, position, size);
+        return obj;
+    }
+
+    private static Button ButtonAt(Scene scene, SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string caption, float fontSize)
+    {
+        var obj = Node(scene, parent, name, anchor, position, size);
+        Label(obj, caption, fontSize);
+        return obj.Add<Button>();
+    }
+
+    private static void Face(SceneObject obj, Color color, bool blocks)
+    {
+        var panel = obj.Add<Panel>();
+        panel.Background = color;
+        panel.BlocksPointer = blocks;
+    }
+
+    /// <summary>A text that lets pointers through to whatever lies below it.</summary>
+    private static Text Label(SceneObject obj, string value, float fontSize, TextAlignment alignment = TextAlignment.Center)
+    {
+        var text = obj.Add<Text>();
+        (text.Value, text.FontSize, text.Alignment, text.BlocksPointer) = (value, fontSize, alignment, false);
+        return text;
+    }
+
+    private static SceneObject Hidden(SceneObject obj)
+    {
+        obj.SetActive(false);
+        return obj;
+    }
+}

@@ -1,0 +1,216 @@
+using System.Reflection;
+using OvalTrucks.Engine;
+using OvalTrucks.Engine.Ui;
+using OvalTrucks.Game.Frontend;
+using OvalTrucks.Game.Input;
+using OvalTrucks.Game.Race;
+
+namespace OvalTrucks.Game.Tests.Content;
+
+public class RaceHudTests
+{
+    [Fact]
+    public void Build_GivesTheHudEveryObjectItNames()
+    {
+        var scene = new HudLayoutScene().Start();
+        var hud = scene.Parts.Hud;
+        var fields = typeof(UIManager).GetFields(BindingFlags.Public | BindingFlags.Instance);
+        Assert.NotEmpty(fields);
+        Assert.All(fields, f => Assert.NotNull(f.GetValue(hud)));
+        Assert.Same(hud, UIManager.instance);
+    }
+
+    [Fact]
+    public void HudTexts_LetTouchesThroughToTheViewBelow()
+    {
+        var scene = new HudLayoutScene().Start();
+        var texts = new List<Text>();
+        scene.Root.GetAllInChildren(texts, includeInactive: true);
+        Assert.All(texts, t => Assert.False(t.BlocksPointer, t.ToString()));
+
+        var ui = UiInput.For(scene.World.Runtime);
+        Assert.False(ui.IsOverControl(HudLayoutScene.ScreenRect(scene.Parts.Hud.txt_Pos!.Object).Center));
+        Assert.False(ui.IsOverControl(HudLayoutScene.ScreenRect(scene.Parts.Hud.txt_BestLapTime!.Object).Center));
+    }
+
+    [Theory]
+    [InlineData(1, true, false)]
+    [InlineData(2, false, false)]
+    [InlineData(3, true, true)]
+    [InlineData(4, false, true)]
+    public void ChosenScheme_KeepsOnlyItsLayout_PlacedAsItsMenuTextSays_AndHandsItsButtonsToTheCarControl(int scheme, bool pedalsLeft, bool steerButtons)
+    {
+        var scene = new HudLayoutScene { Scheme = scheme }.Start();
+        var kept = Assert.Single(scene.Parts.Layouts, o => o.IsAlive);
+        Assert.Equal(scheme, kept.id);
+
+        var control = scene.Control;
+        Assert.Same(kept.btn_Throttle, control.btn_Throttle);
+        Assert.Same(kept.btn_Brake, control.btn_Brake);
+        var middle = HudLayoutScene.Screen.X / 2f;
+        Assert.Equal(pedalsLeft, Rect(kept.btn_Throttle!).Right < middle);
+        Assert.Equal(pedalsLeft, Rect(kept.btn_Brake!).Right < middle);
+        var pad = Rect(scene.Parts.TouchPad);
+        Assert.All(new[] { kept.btn_Throttle, kept.btn_Brake, kept.btn_Left, kept.btn_Right }.OfType<UIButton>(), b => Assert.True(pad.Bottom <= Rect(b).Top));
+
+        if (!steerButtons)
+        {
+            Assert.Null(kept.btn_Left);
+            return;
+        }
+        Assert.Same(kept.btn_Left, control.btn_Left);
+        Assert.Same(kept.btn_Right, control.btn_Right);
+        Assert.Equal(pedalsLeft, Rect(kept.btn_Left!).Left > middle);
+        Assert.True(Rect(kept.btn_Left!).Right <= Rect(kept.btn_Right!).Left);
+    }
+
+    private static Rect Rect(Component c) => HudLayoutScene.ScreenRect(c.Object);
+
+    [Fact]
+    public void HeldThrottlePad_RampsUp_AndFallsBackWhenLetGo()
+    {
+        var scene = new HudLayoutScene().Start();
+        var throttle = scene.Control.btn_Throttle!;
+        var at = Rect(throttle).Center;
+
+        scene.Press(1, at);
+        scene.World.Step(9);
+        Assert.Equal(10 * 0.02f * 1.5f, throttle.inputValue, 4);
+        scene.Release(1, at);
+        scene.World.Step(20);
+        Assert.Equal(0f, throttle.inputValue);
+    }
+
+    [Fact]
+    public void TouchPad_CountsTheFingersHeldOnIt()
+    {
+        var scene = new HudLayoutScene().Start();
+        var pad = Rect(scene.Parts.TouchPad);
+        scene.Press(1, pad.Center);
+        scene.Press(2, pad.Center + new System.Numerics.Vector2(50f, 30f));
+        Assert.Equal(2, scene.Race.Gameplay.touchPadDown);
+        scene.Release(1, pad.Center);
+        Assert.Equal(1, scene.Race.Gameplay.touchPadDown);
+    }
+
+    [Fact]
+    public void PauseButton_PausesAndShowsThePausePanel_AndResumeUndoesBoth()
+    {
+        var scene = new HudLayoutScene().Start();
+        var clock = scene.World.Runtime.Clock;
+        scene.Tap("PauseButton");
+        Assert.Equal(0f, clock.TimeScale);
+        Assert.True(scene.Parts.Hud.pnl_Pause!.ActiveSelf);
+
+        scene.Tap("pnl_Pause/Box/Resume");
+        Assert.Equal(1f, clock.TimeScale);
+        Assert.False(scene.Race.Gameplay.gamePaused);
+        Assert.False(scene.Parts.Hud.pnl_Pause.ActiveSelf);
+    }
+
+    [Fact]
+    public void PausePanelsReset_ResumesAndPutsTheTruckBack_BehindTheLoadingPanel()
+    {
+        var scene = new HudLayoutScene().Start();
+        scene.Tap("PauseButton");
+        scene.Tap("pnl_Pause/Box/Reset");
+
+        var hud = scene.Parts.Hud;
+        Assert.False(hud.pnl_Pause!.ActiveSelf);
+        Assert.Equal(1f, scene.World.Runtime.Clock.TimeScale);
+        Assert.True(hud.pnl_Loading!.ActiveSelf);
+        scene.World.RunFor(1.1f);
+        Assert.False(hud.pnl_Loading.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("pnl_Pause", "pnl_Pause/Box/Restart", "T1")]
+    [InlineData("pnl_Pause", "pnl_Pause/Box/Quit", "MainMenu")]
+    [InlineData("pnl_Finish", "pnl_Finish/Restart", "T1")]
+    [InlineData("pnl_Finish", "pnl_Finish/Quit", "MainMenu")]
+    public void RestartAndQuit_LoadTheirScenes(string panel, string button, string expectedScene)
+    {
+        var scene = new HudLayoutScene().Start();
+        scene.Find(panel).SetActive(true);
+        scene.Tap(button);
+        Assert.Equal(expectedScene, scene.World.Runtime.Active.Name);
+        Assert.Equal(expectedScene == "T1" ? 2 : 1, scene.Race.Builds);
+    }
+
+    [Fact]
+    public void AssistButton_SwitchesTheSteeringAssistAndItsLight()
+    {
+        var scene = new HudLayoutScene().Start();
+        var light = scene.Parts.Hud.steerAssistLight!;
+        Assert.True(scene.Race.Assist.steerAssist);
+        Assert.True(light.ActiveSelf);
+
+        scene.Tap("AssistButton");
+        Assert.False(scene.Race.Assist.steerAssist);
+        Assert.False(light.ActiveSelf);
+        scene.Tap("AssistButton");
+        Assert.True(light.ActiveSelf);
+    }
+
+    [Fact]
+    public void AutoThrottleToggle_IsTheCarControls_AndFlipsOnATap()
+    {
+        var scene = new HudLayoutScene().Start();
+        Assert.Same(scene.Parts.AutoThrottle, scene.Control.tgl_AutoThrottle);
+        scene.Tap(scene.Parts.AutoThrottle.Object);
+        Assert.True(scene.Parts.AutoThrottle.IsOn);
+    }
+
+    [Fact]
+    public void CameraButton_SwitchesTheRaceCamerasView()
+    {
+        var scene = new HudLayoutScene().Start();
+        scene.Tap("CameraButton");
+        Assert.Equal(1, scene.Camera.mode);
+        scene.Tap("CameraButton");
+        Assert.Equal(0, scene.Camera.mode);
+    }
+
+    [Fact]
+    public void AdvertButtons_StayHidden_WhenTheFinishPanelShows()
+    {
+        var scene = new HudLayoutScene().Start();
+        scene.Find("pnl_Finish").SetActive(true);
+        Assert.False(scene.Parts.Hud.btn_Ad_2x!.Object.ActiveInHierarchy);
+        Assert.False(scene.Parts.Hud.btn_Ad_NoPenalty!.Object.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void ResultsTable_HoldsALinePerTruckInTwoColumnsOf20_ShownAndFilledOnTheFinishPanel()
+    {
+        var scene = new HudLayoutScene { ComputerTrucks = 24 }.Start();
+        var race = scene.Race;
+        race.Player!.posOnRoad = 900f;
+        scene.World.RunFor(ResultLinesDelayAndAFrame);
+
+        var container = scene.Parts.ResultsContainer.Object;
+        var lines = race.Race.resultsList;
+        Assert.Equal(25, lines.Count);
+        Assert.All(lines, l => Assert.Same(container, l.Object.Parent));
+        Assert.False(container.ActiveInHierarchy);
+
+        race.Race.StartRace();
+        race.Player.FinishRace();
+        scene.World.RunFor(FinishPanelDelayAndAFrame);
+        Assert.True(container.ActiveInHierarchy);
+        var top = HudLayoutScene.ScreenRect(container);
+        Rect At(int i) => HudLayoutScene.ScreenRect(lines[i].Object);
+        Assert.Equal((top.Left, top.Top), (At(0).Left, At(0).Top));
+        Assert.Equal(At(0).Top + 19 * At(0).Height, At(19).Top, 3);
+        Assert.Equal((At(0).Top, At(0).Left + top.Width / 2f), (At(20).Top, At(20).Left));
+        Assert.True(At(24).Bottom <= top.Bottom);
+
+        Assert.Equal("You won: 2250$ in prize money!", scene.Parts.Hud.txt_Reward!.Value);
+        Assert.Equal("1", lines[0].pos!.Value);
+        Assert.Equal("Player Name", lines[0].driverName!.Value);
+        Assert.Equal(RaceControl.RunningText, lines[1].time!.Value);
+    }
+
+    private const float ResultLinesDelayAndAFrame = RaceControl.ResultLinesDelay + 0.04f;
+    private const float FinishPanelDelayAndAFrame = UIManager.FinishPanelDelay + 0.04f;
+}

@@ -1,0 +1,183 @@
+using OvalTrucks.Engine.Input;
+using OvalTrucks.Game.Race;
+
+namespace OvalTrucks.Game.Tests.Frontend;
+
+public class UIManagerTests
+{
+    /// <summary>Racing, frozen: every truck on lap 3, the player second of four with the given times.</summary>
+    private static HudScene Racing(float lapTime, float bestLap = 0f)
+    {
+        var scene = new HudScene().Start();
+        scene.Freeze();
+        scene.Race.Race.StartRace();
+        foreach (var record in scene.Race.All) record.lap = 3;
+        var player = scene.Race.Player!;
+        (player.pos, player.lapTime, player.bestLap) = (2, lapTime, bestLap);
+        return scene;
+    }
+
+    [Theory]
+    [InlineData(0f, "Current: 00:00.000")]
+    [InlineData(75.5f, "Current: 01:15.500")]
+    [InlineData(3600.25f, "Current: 00:00.250")] // the hour is dropped
+    public void WhileRacing_ShowsPositionLapAndCurrentLapTime(float lapTime, string expected)
+    {
+        var scene = Racing(lapTime);
+        scene.World.Step();
+
+        Assert.Equal("Pos 2/4", scene.Pos.Value);
+        Assert.Equal("Lap 3/10", scene.Lap.Value);
+        Assert.Equal(expected, scene.LapTime.Value);
+    }
+
+    [Fact]
+    public void WhileRacing_TheBestLapLineStaysAsItWas()
+    {
+        var scene = Racing(10f, bestLap: 65.25f);
+        scene.FillLines("before");
+        scene.World.Step();
+        Assert.Equal("before", scene.BestLapTime.Value);
+    }
+
+    [Theory]
+    [InlineData(RaceControl.BeforeStart, 3, 65.25f, "Best: 01:05.250")]
+    [InlineData(RaceControl.Racing, 0, 65.25f, "Best: 01:05.250")] // the last-placed truck has not started lap 1
+    [InlineData(RaceControl.WinnerFinished, 3, 65.25f, "Best: 01:05.250")]
+    [InlineData(RaceControl.WinnerFinished, 3, 0f, "before")] // no best lap yet: the line stays
+    public void UnlessRacing_EmptiesTheRaceLines_AndShowsTheBestLapIfThereIsOne(int raceState, int lastPlacedLap, float bestLap, string expectedBest)
+    {
+        var scene = Racing(10f, bestLap);
+        scene.Race.Race.raceState = raceState;
+        scene.Race.Race.racerList[^1].lap = lastPlacedLap;
+        scene.FillLines("before");
+        scene.World.Step();
+
+        Assert.Equal("", scene.Pos.Value);
+        Assert.Equal("", scene.Lap.Value);
+        Assert.Equal("", scene.LapTime.Value);
+        Assert.Equal(expectedBest, scene.BestLapTime.Value);
+    }
+
+    [Fact]
+    public void WithoutAPlayersTruck_TheHudLeavesItsLinesAlone()
+    {
+        var scene = new HudScene { WithPlayer = false }.Start();
+        scene.Race.Race.StartRace();
+        scene.FillLines("before");
+        scene.World.Step(3);
+        Assert.Equal("before", scene.Pos.Value);
+        Assert.Equal("before", scene.BestLapTime.Value);
+    }
+
+    [Fact]
+    public void GreenFlag_ShowsFor3SecondsOfGameTime()
+    {
+        var scene = new HudScene().Start();
+        scene.Race.Events.RaceStart();
+        Assert.True(scene.GreenFlag.ActiveSelf);
+
+        scene.World.RunFor(2.9f);
+        Assert.True(scene.GreenFlag.ActiveSelf);
+        scene.World.RunFor(0.2f);
+        Assert.False(scene.GreenFlag.ActiveSelf);
+    }
+
+    /// <summary>Ten trucks, three laps, the player leading when it finishes: a prize of 10 × 3 × 30.</summary>
+    private static HudScene FinishedFirst()
+    {
+        var scene = new HudScene { ComputerTrucks = 9, RaceLaps = 3 }.Start();
+        scene.Race.Player!.posOnRoad = 500f;
+        scene.World.Step();
+        scene.Race.Race.StartRace();
+        scene.Race.Player.FinishRace();
+        return scene;
+    }
+
+    [Fact]
+    public void PlayersFinish_RaisesTheChequeredFlagAtOnce_AndTheFinishPanelWithThePrize5SecondsLater()
+    {
+        var scene = FinishedFirst();
+        Assert.True(scene.FinishFlag.ActiveSelf);
+        Assert.False(scene.Finish.ActiveSelf);
+
+        scene.World.RunFor(4.9f);
+        Assert.False(scene.Finish.ActiveSelf);
+        scene.World.RunFor(0.2f);
+        Assert.True(scene.Finish.ActiveSelf);
+        Assert.Equal("You won: 900$ in prize money!", scene.Reward.Value);
+    }
+
+    [Fact]
+    public void FinishPanel_ShowsThePrizeHeldWhenItAppears()
+    {
+        var scene = FinishedFirst();
+        scene.World.RunFor(2f);
+        scene.Race.Gameplay.reward = 12_345;
+        scene.World.RunFor(3.1f);
+        Assert.Equal("You won: 12345$ in prize money!", scene.Reward.Value);
+    }
+
+    [Fact]
+    public void PausingDuringTheFinishWait_DelaysTheFinishPanelByThePause()
+    {
+        var scene = FinishedFirst();
+        scene.World.RunFor(2f);
+        scene.Race.Gameplay.SetPause(true);
+        scene.World.Host.RunSeconds(4.0);
+        Assert.False(scene.Finish.ActiveSelf);
+
+        scene.Race.Gameplay.SetPause(false);
+        scene.World.RunFor(2.9f);
+        Assert.False(scene.Finish.ActiveSelf);
+        scene.World.RunFor(0.2f);
+        Assert.True(scene.Finish.ActiveSelf);
+    }
+
+    [Fact]
+    public void TruckReset_ShowsTheLoadingPanelUntilTheTruckIsBack_AndHidesTheCrashPanel()
+    {
+        var scene = new HudScene().Start();
+        scene.Crashed.SetActive(true);
+        scene.Race.Gameplay.ResetCar();
+        Assert.True(scene.Loading.ActiveSelf);
+        Assert.False(scene.Crashed.ActiveSelf);
+
+        scene.World.RunFor(0.9f);
+        Assert.True(scene.Loading.ActiveSelf);
+        scene.World.RunFor(0.2f);
+        Assert.False(scene.Loading.ActiveSelf);
+    }
+
+    [Fact]
+    public void EscapeKey_ShowsThePausePanel()
+    {
+        var scene = new HudScene().Start();
+        scene.World.Runtime.Input.SetKey(Key.Escape, true);
+        scene.World.Step();
+        Assert.True(scene.Pause.ActiveSelf);
+    }
+
+    [Fact]
+    public void DestroyedHud_NoLongerHearsTheRaceEvents()
+    {
+        var scene = new HudScene().Start();
+        scene.Hud.Object.Destroy();
+        scene.World.Step();
+
+        var events = scene.Race.Events;
+        events.RaceStart();
+        events.PlayerVehicleResetting();
+        scene.Race.Player!.FinishRace();
+        scene.World.RunFor(6f);
+
+        Assert.False(scene.GreenFlag.ActiveSelf);
+        Assert.False(scene.Loading.ActiveSelf);
+        Assert.False(scene.FinishFlag.ActiveSelf);
+        Assert.False(scene.Finish.ActiveSelf);
+
+        scene.Loading.SetActive(true);
+        events.PlayerVehicleIsReset();
+        Assert.True(scene.Loading.ActiveSelf);
+    }
+}
