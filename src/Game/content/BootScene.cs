@@ -14,15 +14,11 @@ public static class BootScene
         game.Add<RaceDATA>().racerLibrary = RacerLibrary();
     }
 
-    /// <summary>Every truck of the roster as a dormant template, dressed in its paint and sounds.</summary>
+    /// <summary>Every truck of the roster as a dormant template, ready to race.</summary>
     private static List<RacerData> RacerLibrary()
     {
-        var library = TruckTemplates.BuildLibrary(TruckRoster.All.Select(e => new TruckStats(
-            e.RacerID, e.RacerName, e.RaceNumber, e.Price, e.Colors.Primary, e.Tier.MaxSpeed, e.Tier.MaxMotorTorque,
-            e.Tier.MaxBreakTorque, e.Tier.MaxSteerAngle, e.Tier.PowerCurve())).ToList());
-        var wheel = TruckModel.Wheel();
-        var steeringWheel = TruckModel.SteeringWheel();
-        foreach (var truck in library) TruckDressing.Dress(truck.Object, TruckRoster.ById(truck.racerID), wheel, steeringWheel);
+        var library = TruckTemplates.BuildLibrary(TruckRoster.All);
+        foreach (var truck in library) TruckDressing.Dress(truck.Object);
         return library;
     }
 }

@@ -82,6 +82,7 @@ public sealed class VehicleControl : Component
 
     public override void OnStep()
     {
+        if (!Wired) return;
         DrivetrainControl();
         SteeringControl();
         DragControl();

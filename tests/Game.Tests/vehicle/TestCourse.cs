@@ -19,6 +19,9 @@ internal abstract class TestCourse
     /// <summary>Lateral offset of a world point from the centre line.</summary>
     public abstract float LaneOffset(Vector3 point);
 
+    /// <summary>The surface's upward normal under a world point.</summary>
+    public abstract Vector3 Normal(Vector3 point);
+
     /// <summary>The point of the lane <paramref name="lane"/> that lies <paramref name="lookAhead"/> metres along the road past <paramref name="point"/>.</summary>
     public abstract Vector3 AimPoint(Vector3 point, float lookAhead, float lane);
 
@@ -109,6 +112,8 @@ internal sealed class StraightCourse(float length) : TestCourse
 
     public override float LaneOffset(Vector3 point) => point.X;
 
+    public override Vector3 Normal(Vector3 point) => Vector3.UnitY;
+
     public override Vector3 AimPoint(Vector3 point, float lookAhead, float lane) => new(lane, 0f, point.Z + lookAhead);
 
     public override (Vector3 Position, Quaternion Rotation) Pose(float distance, float lane) =>
@@ -146,6 +151,9 @@ internal sealed class RingCourse(float radius, float bankDegrees) : TestCourse
 
     public override float LaneOffset(Vector3 point) =>
         (new Vector2(point.X, point.Z).Length() - radius) / MathF.Cos(Bank);
+
+    public override Vector3 Normal(Vector3 point) =>
+        Vector3.UnitY * MathF.Cos(Bank) - Outward(AngleOf(point)) * MathF.Sin(Bank);
 
     public override Vector3 AimPoint(Vector3 point, float lookAhead, float lane) =>
         LanePoint(MathF.Atan2(point.Z, point.X) + lookAhead / radius, lane);

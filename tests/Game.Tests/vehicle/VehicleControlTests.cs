@@ -13,9 +13,9 @@ public class VehicleControlTests
 
     private static (VehicleScene Scene, VehicleControl VC) Truck(float maxSpeed = 40f, float lift = 0.02f)
     {
-        var stats = TestRoster.Fastest with { MaxSpeed = maxSpeed, PowerCurve = Telltale };
-        var scene = new VehicleScene(new StraightCourse(800f), new TruckStart(stats, 100f, Lift: lift));
+        var scene = new VehicleScene(new StraightCourse(800f), new TruckStart(TestRoster.Fastest, 100f, Lift: lift, MaxSpeed: maxSpeed));
         scene.Truck.Driver.Enabled = false;
+        scene.Truck.VC.powerCurve = Telltale;
         return (scene, scene.Truck.VC);
     }
 
@@ -173,15 +173,20 @@ public class VehicleControlTests
     }
 
     [Fact]
-    public void ControllerWithoutBodyOrWheels_StepsWithoutEffect()
+    public void ControllerWithoutItsWheels_LeavesTheBodyAlone()
     {
         VehicleControl vc = null!;
         var world = new GameWorld(s =>
         {
-            vc = s.Create("Model").Add<VehicleControl>();
-            vc.throttleInput = 1f;
+            var model = s.Create("Model");
+            vc = model.Add<VehicleControl>();
+            vc.RB = model.Add<RigidBody>();
+            vc.RB.UseGravity = false;
+            vc.RB.Velocity = new System.Numerics.Vector3(0f, 0f, 5f);
         });
         world.Step(3);
         Assert.Equal((0f, 0f, 0f), (vc.speed, vc.wheelSpeed, vc.powerMultiplier));
+        Assert.Equal(0f, vc.RB!.LinearDrag);
+        Assert.Equal(5f, vc.RB.Velocity.Z);
     }
 }

@@ -8,10 +8,11 @@ using OvalTrucks.Game.Vehicle;
 namespace OvalTrucks.Game.Tests.Vehicle;
 
 /// <summary>
-/// Where a truck of a <see cref="VehicleScene"/> starts: its stats, metres along the course, lane, height above the
-/// surface (m) and roll (degrees, positive raising its right side).
+/// Where a truck of a <see cref="VehicleScene"/> starts: its roster entry, metres along the course, lane, height
+/// above the surface (m), roll (degrees, positive raising its right side) and, to try other potentials, a base
+/// top speed (m/s) in place of its tier's.
 /// </summary>
-internal sealed record TruckStart(TruckStats Stats, float Distance, float Lane = 0f, float Lift = 0.02f, float Roll = 0f);
+internal sealed record TruckStart(TruckEntry Entry, float Distance, float Lane = 0f, float Lift = 0.02f, float Roll = 0f, float? MaxSpeed = null);
 
 /// <summary>One truck of a <see cref="VehicleScene"/>, copied from its template and driven by a <see cref="CourseFollower"/>.</summary>
 internal sealed record TestTruck(SceneObject Root, RigidBody Body, VehicleControl VC, CourseFollower Driver)
@@ -81,13 +82,17 @@ internal sealed class VehicleScene
 
     private TestTruck Spawn(Scene s, TruckStart start)
     {
-        var template = TruckTemplates.Build(start.Stats);
+        var template = TruckTemplates.Build(start.Entry);
         var (position, rotation) = Course.Pose(start.Distance, start.Lane);
         var root = s.Copy(template, position + Vector3.Transform(Vector3.UnitY * start.Lift, rotation),
             rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, start.Roll * Euler.DegToRad));
+        // The test driver alone drives, and no gain moves the potential speed a test sets.
         root.Get<AI_RaceDriver>()!.Destroy();
         root.Get<PlayerVehicle>()!.Destroy();
+        root.Get<DirectedSpeedControl>()!.Destroy();
+        root.Get<Draft>()!.Destroy();
         var vc = root.Get<VehicleControl>()!;
+        if (start.MaxSpeed is { } maxSpeed) vc.maxSpeed = maxSpeed;
         var driver = root.Add<CourseFollower>();
         driver.Course = Course;
         driver.VC = vc;

@@ -7,8 +7,9 @@ using OvalTrucks.Game.Vehicle;
 namespace OvalTrucks.Game.Content.Trucks;
 
 /// <summary>
-/// What a player sees and hears of a truck template: its painted body, wheel models that follow the
-/// wheel colliders, the cockpit steering wheel, and the engine, tyre and impact sounds.
+/// What brings a truck template to life in a race: wheel models that follow the wheel colliders, the
+/// cockpit steering wheel that follows the player's steering, the camera anchors, the rear-view mirror,
+/// and the engine, tyre and impact sounds.
 /// </summary>
 public static class TruckDressing
 {
@@ -22,22 +23,11 @@ public static class TruckDressing
 
     public static readonly ViewportRect MirrorViewport = new(0.36f, 0.02f, 0.28f, 0.13f);
 
-    public static void Dress(SceneObject truck, TruckEntry entry, Mesh wheel, Mesh steeringWheel)
+    public static void Dress(SceneObject truck)
     {
-        truck.FindChild("Body")!.Get<MeshView>()!.Mesh = TruckModel.Body(entry);
         foreach (var corner in Corners)
-        {
-            var model = truck.FindChild("WheelModel_" + corner)!;
-            model.Get<MeshView>()!.Mesh = wheel;
-            model.Add<AnimateWheel>().wc = truck.FindChild("Wheel_" + corner)!.Get<WheelCollider>();
-        }
-
-        var cockpit = new SceneObject("SteeringWheel");
-        cockpit.SetParent(truck, keepWorldPose: false);
-        cockpit.Transform.LocalPosition = TruckLayout.SteeringWheelHub;
-        cockpit.Add<MeshView>().Mesh = steeringWheel;
-        cockpit.Add<SteeringWheelAnimation>().value = SteeringWheelTurn;
-
+            truck.FindChild("WheelModel_" + corner)!.Add<AnimateWheel>().wc = truck.FindChild("Wheel_" + corner)!.Get<WheelCollider>();
+        truck.FindChild("SteeringWheel")!.Add<SteeringWheelAnimation>().value = SteeringWheelTurn;
         PlaceAnchors(truck);
 
         var vc = truck.Get<VehicleControl>()!;

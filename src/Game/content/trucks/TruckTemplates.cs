@@ -8,104 +8,94 @@ using OvalTrucks.Game.Vehicle;
 namespace OvalTrucks.Game.Content.Trucks;
 
 /// <summary>
-/// Builds the dormant truck templates of the racer library: one rigid body on four ray-cast wheels with two
-/// anti-roll bars, the dynamics controller, the navigation record, the racer record, both drivers and the
-/// markers they measure from. Every template shares one chassis; the trucks differ in their drivetrain,
-/// steering and identity. Metres, kilograms, newtons.
+/// Builds the dormant truck templates of the racer library from the roster: one rigid body on four ray-cast wheels
+/// with two anti-roll bars, the dynamics controller, the navigation record, the racer record, both drivers, the
+/// markers they measure from and the models. Every truck shares the chassis of <see cref="TruckLayout"/> and the
+/// tuning below; the trucks differ in their tier's drivetrain and steering, their identity and their paint.
+/// Metres, kilograms, newtons.
 /// </summary>
 /// <remarks>
-/// The object's origin is on the ground under the body's middle when the truck rests on level ground; the
-/// wheels stand symmetric about it, so the centre of mass sits on the middle between the axles.
+/// Tuning for a race run flat out at up to about 70 m/s on banked turns of 150 to 450 m and 14 to 31°: springs of
+/// 3 Hz per corner (2 Hz bottoms out under the load of the tightest turns), tyres that peak at 1.5 times their load
+/// so the front axle, which also works against the body's angular drag of 10, keeps about a fifth of its grip in
+/// reserve in the tightest, fastest turn, and that slide at 1.2 so a truck pushed off its line stays controllable.
 /// </remarks>
 public static class TruckTemplates
 {
-    public const float Mass = 2000f;
-    public const float WheelBase = 3.0f;
-    public const float Track = 1.75f;
-    public const float CentreOfMassHeight = 0.55f;
-    public const float WheelRadius = 0.45f;
     public const float WheelMass = 50f;
     public const float SuspensionTravel = 0.3f;
     public const float SuspensionTarget = 0.4f;
     public const float AntiRollStiffness = 5000f;
 
-    public static readonly Vector3 BodySize = new(2.0f, 1.5f, 5.6f);
-    public static readonly Vector3 BodyCentre = new(0f, 1.2f, 0f);
-
-    /// <summary>Hub height above the ground at full compression when the truck rests at its target travel.</summary>
-    public static float WheelTopHeight => WheelRadius + SuspensionTravel * (1f - SuspensionTarget);
-
     public static SuspensionSpring Suspension => new(SpringRate, DamperRate, SuspensionTarget);
     public static FrictionCurve ForwardFriction => new(0.10f, 1.50f, 0.60f, 1.20f);
     public static FrictionCurve SidewaysFriction => new(0.12f, 1.50f, 0.50f, 1.20f);
 
-    private const float CornerMass = Mass / 4f;
+    private const float CornerMass = TruckLayout.Mass / 4f;
     private const float SuspensionFrequency = 3f;
     private const float DampingRatio = 0.35f;
     private static float SpringRate => CornerMass * MathF.Pow(2f * MathF.PI * SuspensionFrequency, 2f);
     private static float DamperRate => 2f * DampingRatio * MathF.Sqrt(SpringRate * CornerMass);
 
-    private static readonly Vector3 SteerSensorPosition = new(0f, 0.9f, 2.6f);
-    private static readonly Vector3 HeadPosition = new(0f, 0.9f, 2.8f);
-    private static readonly Vector3 TailPosition = new(0f, 0.9f, -2.8f);
-    private static readonly Vector3 CockpitCameraPosition = new(-0.4f, 1.6f, 0.3f);
-    private static readonly Vector3 ChaseCameraPosition = new(0f, 3.2f, -9f);
-    private static readonly Vector3 MirrorCameraPosition = new(-0.4f, 1.7f, 0.9f);
+    /// <summary>Meshes every truck shows alike, built once.</summary>
+    private static readonly Lazy<Mesh> WheelMesh = new(() => TruckModel.Wheel());
+    private static readonly Lazy<Mesh> SteeringWheelMesh = new(TruckModel.SteeringWheel);
 
     /// <summary>The library of every truck, in roster order: the template with racer id i stands at index i − 1.</summary>
-    public static List<RacerData> BuildLibrary(IReadOnlyList<TruckStats> roster)
+    public static List<RacerData> BuildLibrary(IReadOnlyList<TruckEntry> roster)
     {
         var library = new List<RacerData>(roster.Count);
-        foreach (var stats in roster) library.Add(Build(stats).Get<RacerData>()!);
+        foreach (var entry in roster) library.Add(Build(entry).Get<RacerData>()!);
         return library;
     }
 
     /// <summary>One dormant truck template, named after its racer id.</summary>
-    public static SceneObject Build(TruckStats stats)
+    public static SceneObject Build(TruckEntry entry)
     {
-        var root = new SceneObject($"Truck_{stats.RacerId}");
+        var root = new SceneObject($"Truck_{entry.RacerID}");
         var body = root.Add<RigidBody>();
-        body.Mass = Mass;
+        body.Mass = TruckLayout.Mass;
         // Thick walls hold trucks at racing speed; swept collision would cost several times the whole step.
         body.ContinuousCollision = false;
         var box = root.Add<BoxCollider>();
-        box.Size = BodySize;
-        box.Center = BodyCentre;
+        box.Size = TruckLayout.ColliderSize;
+        box.Center = TruckLayout.ColliderCentre;
 
         var centre = root.Add<CenterOfMass>();
-        centre.com = Child(root, "COM", new Vector3(0f, CentreOfMassHeight, 0f)).Transform;
+        centre.com = Child(root, "COM", TruckLayout.CentreOfMass).Transform;
         centre.rb = body;
 
-        var fl = Wheel(root, "FL", -1f, 1f);
-        var fr = Wheel(root, "FR", 1f, 1f);
-        var rl = Wheel(root, "RL", -1f, -1f);
-        var rr = Wheel(root, "RR", 1f, -1f);
+        var fl = Wheel(root, "FL", TruckLayout.WheelFrontLeft);
+        var fr = Wheel(root, "FR", TruckLayout.WheelFrontRight);
+        var rl = Wheel(root, "RL", TruckLayout.WheelRearLeft);
+        var rr = Wheel(root, "RR", TruckLayout.WheelRearRight);
         AntiRollBar(root, fl, fr);
         AntiRollBar(root, rl, rr);
 
+        var tier = entry.Tier;
         var vc = root.Add<VehicleControl>();
         vc.RB = body;
         (vc.wcFL, vc.wcFR, vc.wcRL, vc.wcRR) = (fl, fr, rl, rr);
-        vc.maxSpeed = stats.MaxSpeed;
-        vc.maxMotorTorque = stats.MaxMotorTorque;
-        vc.maxBreakTorque = stats.MaxBreakTorque;
-        vc.maxSteerAngle = stats.MaxSteerAngle;
-        vc.powerCurve = stats.PowerCurve;
+        vc.maxSpeed = tier.MaxSpeed;
+        vc.maxMotorTorque = tier.MaxMotorTorque;
+        vc.maxBreakTorque = tier.MaxBreakTorque;
+        vc.maxSteerAngle = tier.MaxSteerAngle;
+        vc.powerCurve = tier.PowerCurve();
 
         var nav = root.Add<Nav>();
         nav.VC = vc;
-        nav.headPoint = Child(root, "Head", HeadPosition).Transform;
-        nav.tailPoint = Child(root, "Tail", TailPosition).Transform;
+        nav.headPoint = Child(root, "Head", TruckLayout.HeadPoint).Transform;
+        nav.tailPoint = Child(root, "Tail", TruckLayout.TailPoint).Transform;
 
         var record = root.Add<RacerData>();
-        record.racerID = stats.RacerId;
+        record.racerID = entry.RacerID;
         record.nav = nav;
-        record.price = stats.Price;
-        record.raceNumber = stats.RaceNumber;
-        record.racerName = stats.RacerName;
+        record.price = entry.Price;
+        record.raceNumber = entry.RaceNumber;
+        record.racerName = entry.RacerName;
 
         // One sensor serves whichever driver the truck keeps: the AI driver or the player's steering assist.
-        var sensor = Child(root, "SteerSensor", SteerSensorPosition).Transform;
+        var sensor = Child(root, "SteerSensor", TruckLayout.SteerSensor).Transform;
         var driver = root.Add<AI_RaceDriver>();
         driver.steerSensor = sensor;
         driver.VC = vc;
@@ -116,38 +106,39 @@ public static class TruckTemplates
         player.steerSensor = sensor;
         player.VC = vc;
         player.myNav = nav;
-        Child(root, "CockpitCamPos", CockpitCameraPosition);
-        Child(root, "CamPos", ChaseCameraPosition);
+        Child(root, "CockpitCamPos", TruckLayout.CockpitCamera);
+        Child(root, "CamPos", TruckLayout.ChaseCameraAnchor);
         record.playerVehicle = player;
 
         var pace = root.Add<StartDriver>();
         pace.myNav = nav;
         pace.VC = vc;
-        var directed = root.Add<DirectedSpeedControl>();
-        directed.myNav = nav;
-        directed.VC = vc;
+        var gains = root.Add<DirectedSpeedControl>();
+        gains.myNav = nav;
+        gains.VC = vc;
         root.Add<Draft>().myNav = nav;
 
-        Child(root, "Mirror_Cam", MirrorCameraPosition, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI))
-            .Add<Camera>().Enabled = false;
+        Child(root, "Mirror_Cam", TruckLayout.MirrorCamera, TruckLayout.MirrorCameraRotation).Add<Camera>().Enabled = false;
 
-        Child(root, "Body", Vector3.Zero).Add<MeshView>().Color = stats.Colour;
+        Child(root, "Body", Vector3.Zero).Add<MeshView>().Mesh = TruckModel.Body(entry);
+        Child(root, "SteeringWheel", TruckLayout.SteeringWheelHub).Add<MeshView>().Mesh = SteeringWheelMesh.Value;
         return root;
     }
 
-    private static WheelCollider Wheel(SceneObject root, string corner, float side, float end)
+    /// <summary>A wheel collider whose hub rests at <paramref name="restingHub"/>, and its model there.</summary>
+    private static WheelCollider Wheel(SceneObject root, string corner, Vector3 restingHub)
     {
-        var obj = Child(root, "Wheel_" + corner, new Vector3(side * Track / 2f, WheelTopHeight, end * WheelBase / 2f));
-        var wheel = obj.Add<WheelCollider>();
-        wheel.Radius = WheelRadius;
-        wheel.ForceAppPointDistance = WheelRadius;
+        // The collider's origin is the hub at full compression; at rest the suspension is compressed to its target.
+        var fullCompression = restingHub + Vector3.UnitY * (SuspensionTravel * (1f - SuspensionTarget));
+        var wheel = Child(root, "Wheel_" + corner, fullCompression).Add<WheelCollider>();
+        wheel.Radius = TruckLayout.WheelRadius;
+        wheel.ForceAppPointDistance = TruckLayout.WheelRadius;
         wheel.Mass = WheelMass;
         wheel.SuspensionDistance = SuspensionTravel;
         wheel.Suspension = Suspension;
         wheel.ForwardFriction = ForwardFriction;
         wheel.SidewaysFriction = SidewaysFriction;
-        Child(root, "WheelModel_" + corner, obj.Transform.LocalPosition - new Vector3(0f, SuspensionTravel * (1f - SuspensionTarget), 0f))
-            .Add<MeshView>();
+        Child(root, "WheelModel_" + corner, restingHub).Add<MeshView>().Mesh = WheelMesh.Value;
         return wheel;
     }
 
@@ -168,13 +159,3 @@ public static class TruckTemplates
         return child;
     }
 }
-
-/// <summary>What one truck of the roster brings to its template: identity, price, paint and drivetrain.</summary>
-/// <param name="MaxSpeed">Base top speed, m/s.</param>
-/// <param name="MaxMotorTorque">Motor torque per rear wheel at full throttle, N·m.</param>
-/// <param name="MaxBreakTorque">Brake torque per rear wheel at full brake, N·m.</param>
-/// <param name="MaxSteerAngle">Front-wheel angle at full steer, degrees.</param>
-/// <param name="PowerCurve">Torque share by the reached fraction of the potential speed.</param>
-public sealed record TruckStats(
-    int RacerId, string RacerName, int RaceNumber, int Price, Color Colour,
-    float MaxSpeed, int MaxMotorTorque, int MaxBreakTorque, float MaxSteerAngle, Curve PowerCurve);
