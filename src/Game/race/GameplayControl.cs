@@ -59,7 +59,8 @@ public sealed class GameplayControl : Component
         if (Input.WentDown(Key.Escape)) Pause();
     }
 
-    private void Pause()
+    /// <summary>What the Escape key does: pause and show the pause panel.</summary>
+    public void Pause()
     {
         SetPause(true);
         if (UIManager.instance is { IsAlive: true } hud) hud.ShowPausePanel();

@@ -108,7 +108,7 @@ public sealed class RaceControl : Component
     }
 
     /// <summary>The results' time column: the finishing time, the laps behind the winner, or "Running".</summary>
-    private static string TimeColumn(Nav record)
+    public static string TimeColumn(Nav record)
     {
         if (!record.finished) return RunningText;
         return record.lapsBehind != 0

@@ -17,7 +17,7 @@ public class TireAudioTests
             {
                 TruckRig.Ground(s);
                 (Body, Wheels) = TruckRig.Truck(s, new Vector3(0f, 0.02f, 0f), Quaternion.Identity);
-                var vc = Body.Object.Add<VehicleControl>();
+                var vc = Control = Body.Object.Add<VehicleControl>();
                 (vc.RB, vc.wcFL, vc.wcFR, vc.wcRL, vc.wcRR) = (Body, Wheels[0], Wheels[1], Wheels[2], Wheels[3]);
                 Tyres = Body.Object.Add<TireAudio>();
                 Tyres.VC = vc;
@@ -29,6 +29,7 @@ public class TireAudioTests
         public GameWorld World { get; }
         public RigidBody Body { get; private set; } = null!;
         public WheelCollider[] Wheels { get; private set; } = null!;
+        public VehicleControl Control { get; private set; } = null!;
         public TireAudio Tyres { get; private set; } = null!;
         public SoundSource Skid { get; private set; } = null!;
 
@@ -63,7 +64,11 @@ public class TireAudioTests
     public void SpinningRearWheels_AreASkidToo()
     {
         var rig = new Rig();
-        rig.Wheels[2].MotorTorque = rig.Wheels[3].MotorTorque = 20000f;
+        // The controller sets the wheels' torque every step, so the spin comes through it.
+        rig.Control.maxMotorTorque = 20000;
+        rig.Control.powerCurve = Curve.Linear(0f, 1f, 1f, 1f);
+        rig.Control.maxSpeed = 50f;
+        rig.Control.throttleInput = 1f;
 
         rig.World.RunFor(0.2f);
 

@@ -52,7 +52,7 @@ public static class TruckLayout
     public static readonly Vector3 SteeringWheelHub = new(-0.45f, 1.32f, 0.15f);
 
     /// <summary>Rear-view camera ("Mirror_Cam"), just above the top of the windscreen.</summary>
-    public static readonly Vector3 MirrorCamera = new(0f, 1.9f, 0.15f);
+    public static readonly Vector3 MirrorCamera = new(0f, 2.3f, -0.5f);
     /// <summary>The rear-view camera's rotation: it looks backward (−Z) with +Y up.</summary>
     public static readonly Quaternion MirrorCameraRotation = Rotations.LookRotation(-Vector3.UnitZ, Vector3.UnitY);
 }

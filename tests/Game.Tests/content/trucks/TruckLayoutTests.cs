@@ -76,7 +76,8 @@ public class TruckLayoutTests
         Assert.True(TruckLayout.ChaseCameraAnchor.Y > Roof && TruckLayout.ChaseCameraAnchor.Z < RoofRearZ);
 
         var mirror = TruckLayout.MirrorCamera;
-        Assert.InRange(mirror.Y, Roof, Roof + 0.1f);
+        // Above the roof far enough to see over the truck's own bed.
+        Assert.InRange(mirror.Y, Roof, Roof + 0.5f);
         Assert.InRange(mirror.Z, RoofRearZ, RoofFrontZ);
         var forward = Vector3.Transform(Vector3.UnitZ, TruckLayout.MirrorCameraRotation);
         var up = Vector3.Transform(Vector3.UnitY, TruckLayout.MirrorCameraRotation);

@@ -1,0 +1,108 @@
+using System.Diagnostics;
+using System.Globalization;
+using OvalTrucks.Engine;
+using OvalTrucks.Engine.Hosting;
+using OvalTrucks.Game.Content;
+using OvalTrucks.Game.Frontend;
+using OvalTrucks.Game.Input;
+using OvalTrucks.Game.Race;
+
+namespace OvalTrucks.App.Race;
+
+/// <summary>
+/// A whole race without a window, the player's truck driven by the demo driver through the keyboard
+/// axes, until every truck has finished; then the results table, the prize and one summary line.
+/// Quitting saves the profile as the game does on quit.
+/// </summary>
+public sealed class HeadlessRace(RaceOptions options, TextWriter output, TextWriter error)
+{
+    /// <summary>Seconds of simulated time between progress lines at most.</summary>
+    private const double ProgressEvery = 60;
+
+    public int Run()
+    {
+        var setup = RaceSetup.Start(options with { DevControls = true }, options.DataDir);
+        var runtime = setup.Runtime;
+        var profile = setup.Profile;
+        var host = new HeadlessHost(runtime);
+        var statistics = runtime.Active.Create("RaceStatistics").Add<RaceStatistics>();
+        runtime.Active.Create("DemoDriver").Add<DemoDriver>();
+
+        var race = RaceControl.instance ?? throw new InvalidOperationException("The race scene has no race control.");
+        var limit = 3 * GameScenes.ExpectedRaceSeconds(options.Track, options.Laps);
+        var watch = Stopwatch.StartNew();
+        long allocated = 0, measuredSteps = 0, stepsAtGreen = -1;
+        var nextProgress = ProgressEvery;
+        var finishedAll = false;
+
+        while (runtime.Clock.StepTime < limit)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var stepsBefore = runtime.Clock.StepCount;
+            host.RunFrames(1);
+            if (race.raceState > RaceControl.BeforeStart)
+            {
+                if (stepsAtGreen < 0) stepsAtGreen = runtime.Clock.StepCount;
+                // Skip the first seconds after the green flag: caches and pools fill up then.
+                if (runtime.Clock.StepCount - stepsAtGreen > 250)
+                {
+                    allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                    measuredSteps += runtime.Clock.StepCount - stepsBefore;
+                }
+            }
+            if (runtime.Clock.StepTime >= nextProgress)
+            {
+                nextProgress += ProgressEvery;
+                Progress(race);
+            }
+            if (race.racerList.Count > 0 && race.racerList.TrueForAll(n => n.finished))
+            {
+                finishedAll = true;
+                break;
+            }
+        }
+        watch.Stop();
+
+        PrintResults(race, profile);
+        var reward = GameplayControl.instance?.reward ?? 0;
+        output.WriteLine($"prize: {reward}$");
+
+        runtime.NotifyQuit();
+        setup.RestoreProfileSettings();
+
+        var player = GameplayControl.instance?.playerVehicle?.myNav;
+        var sim = runtime.Clock.StepTime;
+        var wall = watch.Elapsed.TotalSeconds;
+        var steps = Math.Max(1, runtime.Clock.StepCount);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"summary: track={options.Track} trucks={race.racerList.Count} laps={options.Laps} finished={race.racerList.Count(n => n.finished)} " +
+            $"player_pos={player?.pos ?? 0} prize={reward} sim_s={sim:0.0} wall_s={wall:0.00} realtime={sim / Math.Max(wall, 1e-9):0.0}x " +
+            $"step_ms={watch.Elapsed.TotalMilliseconds / steps:0.000} alloc_bytes_per_step={(measuredSteps > 0 ? allocated / measuredSteps : 0)} " +
+            $"lead_changes={statistics.LeadChanges} passes={statistics.Passes} wall_contacts={statistics.WallContacts} truck_contacts={statistics.TruckContacts}"));
+
+        if (finishedAll) return 0;
+        error.WriteLine($"The race did not end within {limit:0} s of simulated time.");
+        return 1;
+    }
+
+    private void Progress(RaceControl race)
+    {
+        if (race.racerList.Count == 0) return;
+        var leader = race.racerList[0];
+        var player = GameplayControl.instance?.playerVehicle?.myNav;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"t={race.raceTime:0}s leader lap {leader.lap}/{race.totalLaps} #{leader.racerData?.raceNumber} {leader.racerData?.racerName}; player P{player?.pos ?? 0}"));
+    }
+
+    private void PrintResults(RaceControl race, DATA profile)
+    {
+        output.WriteLine("pos  no  driver                     laps  time");
+        foreach (var nav in race.racerList)
+        {
+            var data = nav.racerData;
+            var name = data is { player: true } ? profile.playerName ?? "" : data?.racerName ?? "";
+            var time = RaceControl.TimeColumn(nav);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{nav.pos,3}  {data?.raceNumber,2}  {name,-25}  {nav.lap,4}  {time}"));
+        }
+    }
+}

@@ -1,0 +1,32 @@
+using OvalTrucks.Game.Content.Tracks;
+
+namespace OvalTrucks.Game.Content;
+
+/// <summary>The game's scenes by name: the boot scene and one race scene per track, "T" + its number.</summary>
+public static class GameScenes
+{
+    public const string Boot = "Boot";
+
+    public static int TrackCount => TrackCatalog.All.Count;
+
+    public static string Track(int number) => "T" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Registers every scene; the profile's save file lives in <paramref name="saveFolder"/>.</summary>
+    public static void Register(Runtime runtime, string saveFolder)
+    {
+        runtime.RegisterScene(Boot, scene => BootScene.Build(scene, saveFolder));
+        foreach (var design in TrackCatalog.All)
+            runtime.RegisterScene(Track(design.Id), scene => TrackScene.Build(scene, BuiltTracks.Get(design)));
+    }
+
+    /// <summary>
+    /// A generous estimate of a race's simulated length, seconds: the rolling start plus every lap at a
+    /// slow racing speed. Anything much longer means a truck is stuck.
+    /// </summary>
+    public static double ExpectedRaceSeconds(int track, int laps)
+    {
+        const float SlowLapSpeed = 40f;
+        var length = BuiltTracks.Get(TrackCatalog.All[track - 1]).Length;
+        return 60 + (laps + 1) * length / SlowLapSpeed;
+    }
+}

@@ -1,0 +1,145 @@
+using OvalTrucks.Engine.Audio;
+using OvalTrucks.Engine.Paths;
+using OvalTrucks.Engine.Physics;
+using OvalTrucks.Engine.Rendering;
+using OvalTrucks.Game.Cameras;
+using OvalTrucks.Game.Content.Sounds;
+using OvalTrucks.Game.Content.Tracks;
+using OvalTrucks.Game.Frontend;
+using OvalTrucks.Game.Input;
+using OvalTrucks.Game.Race;
+using OvalTrucks.Game.Util;
+using OvalTrucks.Game.Vehicle;
+
+namespace OvalTrucks.Game.Content;
+
+/// <summary>
+/// Builds one race scene from a track's geometry: the track's solid parts, the ring of sections, the
+/// race's controllers, the player-side objects and the 42 grid slots.
+/// </summary>
+public static class TrackScene
+{
+    public const string TrackTag = "Track";
+
+    public static void Build(Scene scene, BuiltTrack track)
+    {
+        BuildTrackBody(scene, track);
+        var sections = BuildSections(scene, track);
+
+        var manager = scene.Create("RoadManager").Add<RoadManager>();
+        var container = scene.Create("RaceTrackContainer").Add<RaceTrackContainer>();
+        container.roadManager = manager;
+        container.roads = sections;
+        container.initialSection = sections[track.GridSectionIndex];
+
+        var race = scene.Create("RaceControl").Add<RaceControl>();
+        scene.Create("EventManager").Add<EventManager>();
+
+        var autoSteer = scene.Create("AutoSteer").Add<AutoSteer>();
+        var carControl = scene.Create("MyCarControl").Add<MyCarControl>();
+        carControl.autoSteer = autoSteer;
+
+        var gameplay = scene.Create("GameplayControl").Add<GameplayControl>();
+        gameplay.myCarControl = carControl;
+        gameplay.autoSteer = autoSteer;
+
+        var camera = CameraRigs.Race(scene);
+        camera.Object.Add<AudioListener>();
+        scene.Create("DesktopControls").Add<DesktopControls>().raceCamera = camera;
+        var hud = RaceHud.Build(scene, gameplay, carControl, camera);
+        race.resultsContainer = hud.ResultsContainer;
+        race.resultLine = hud.ResultLine;
+
+        BuildSky(scene);
+        BuildSpotter(scene);
+        BuildUtilities(scene);
+        BuildGrid(scene, track, sections[track.GridSectionIndex]);
+    }
+
+    private static void BuildTrackBody(Scene scene, BuiltTrack track)
+    {
+        var root = scene.Create(track.Design.Name);
+        root.Tag = TrackTag;
+        foreach (var mesh in track.Meshes.All)
+            scene.Create("Mesh", root).Add<MeshView>().Mesh = mesh;
+
+        AddCollision(scene, root, "Ground", track.Collision.Ground);
+        AddCollision(scene, root, "Wall", track.Collision.Wall);
+    }
+
+    private static void AddCollision(Scene scene, SceneObject root, string name, Mesh mesh) =>
+        scene.Create(name, root).Add<MeshCollider>().SetMesh(mesh.Positions, mesh.Indices);
+
+    private static List<RoadSection> BuildSections(Scene scene, BuiltTrack track)
+    {
+        var holder = scene.Create("Sections");
+        var sections = new List<RoadSection>(track.Sections.Count);
+        for (var i = 0; i < track.Sections.Count; i++)
+        {
+            var path = track.Sections[i];
+            var obj = scene.Create("Section" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), holder);
+            // The pace start drops the green flag by the distance to the object of the section that begins at the lap line.
+            obj.Transform.Position = path.PointAtFraction(0f, EndMode.Stop);
+            obj.Transform.Rotation = path.RotationAtFraction(0f, EndMode.Loop);
+            var component = obj.Add<PathComponent>();
+            component.Path = path;
+            var section = obj.Add<RoadSection>();
+            section.roadPath = component;
+            sections.Add(section);
+        }
+        return sections;
+    }
+
+    private static void BuildGrid(Scene scene, BuiltTrack track, RoadSection gridSection)
+    {
+        var grid = scene.Create("Grid");
+        foreach (var slot in track.GridSlots)
+        {
+            var obj = scene.Create(slot.Number.ToString(System.Globalization.CultureInfo.InvariantCulture), grid);
+            obj.Transform.SetPositionAndRotation(slot.Position, slot.Rotation);
+            var spawner = obj.Add<Grid_Spawner>();
+            spawner.pos = slot.Number;
+            spawner.startCourse = slot.StartCourse;
+            spawner.visual = scene.Create("Marker", obj).Transform;
+        }
+
+        // The layout's own rolled copies are disabled and spawn nothing; they are kept for the slot markers' sake.
+        var loader = scene.Create("Grid_Loader").Add<Grid_Loader>();
+        loader.roadSection = gridSection;
+        var template = new SceneObject("GridSlot");
+        template.Add<Grid_Spawner>();
+        loader.gridSpawner = template.Get<Grid_Spawner>();
+    }
+
+    private static void BuildSky(Scene scene)
+    {
+        var sun = scene.Create("Sun");
+        // Late afternoon, from behind the main grandstand's left.
+        sun.Transform.Rotation = Euler.FromDegrees(40f, 150f, 0f);
+        sun.Add<SkyManager>().sunLight = sun.Add<Sky>();
+    }
+
+    private static void BuildSpotter(Scene scene)
+    {
+        var spotter = scene.Create("Spotter").Add<Audio_Spotter>();
+        spotter.audio_GetReady = Voice(scene, spotter.Object, "GetReady", SpotterLines.GetReady);
+        spotter.audio_GreenFlag = Voice(scene, spotter.Object, "GreenFlag", SpotterLines.GreenFlag);
+    }
+
+    // The spotter speaks in the driver's ear: heard the same wherever the camera is.
+    private static SoundSource Voice(Scene scene, SceneObject spotter, string name, AudioClip line)
+    {
+        var source = scene.Create(name, spotter).Add<SoundSource>();
+        source.Clip = line;
+        source.SpatialBlend = 0f;
+        return source;
+    }
+
+    private static void BuildUtilities(Scene scene)
+    {
+        var tools = scene.Create("Utilities");
+        tools.Add<Screenshot>().folder = DATA.instace?.SaveFolder;
+        // The shipped readout takes itself away when created; the window's F3 overlay serves players who want one.
+        scene.Create("FPS", tools).Add<FPSDisplay>();
+    }
+}

@@ -1,0 +1,88 @@
+using OvalTrucks.Engine.Audio;
+using OvalTrucks.Engine.Physics;
+using OvalTrucks.Engine.Rendering;
+using OvalTrucks.Game.Content.Sounds;
+using OvalTrucks.Game.Vehicle;
+
+namespace OvalTrucks.Game.Content.Trucks;
+
+/// <summary>
+/// What brings a truck template to life in a race: wheel models that follow the wheel colliders, the
+/// cockpit steering wheel that follows the player's steering, the camera anchors, the rear-view mirror,
+/// and the engine, tyre and impact sounds.
+/// </summary>
+public static class TruckDressing
+{
+    private static readonly string[] Corners = ["FL", "FR", "RL", "RR"];
+
+    /// <summary>Engine pitch at the bottom of each virtual gear and at its up-shift speed.</summary>
+    public const float EngineMinPitch = 0.55f, EngineMaxPitch = 1.45f;
+
+    /// <summary>Degrees the cockpit wheel turns per unit of steer.</summary>
+    public const int SteeringWheelTurn = 90;
+
+    public static readonly ViewportRect MirrorViewport = new(0.36f, 0.02f, 0.28f, 0.13f);
+
+    public static void Dress(SceneObject truck)
+    {
+        foreach (var corner in Corners)
+            truck.FindChild("WheelModel_" + corner)!.Add<AnimateWheel>().wc = truck.FindChild("Wheel_" + corner)!.Get<WheelCollider>();
+        truck.FindChild("SteeringWheel")!.Add<SteeringWheelAnimation>().value = SteeringWheelTurn;
+        PlaceAnchors(truck);
+
+        var vc = truck.Get<VehicleControl>()!;
+        var engine = truck.Add<EngineAudio>();
+        engine.VC = vc;
+        engine.audioEngine = Loop(truck, "EngineSound", TruckSounds.EngineNote, 0.5f);
+        engine.minPitch = EngineMinPitch;
+        engine.maxPitch = EngineMaxPitch;
+
+        var tyres = truck.Add<TireAudio>();
+        tyres.VC = vc;
+        tyres.asTireSkid = Loop(truck, "TyreSound", TruckSounds.TyreSkid, 0.4f);
+        tyres.asTireSkid.PlayOnEnable = false;
+
+        var impacts = truck.Add<ImpactAudio>();
+        impacts.audio_Impact_Huge = Source(truck, "ImpactSound", TruckSounds.Impact, 0.8f);
+        truck.Add<ImpactManager>().impactAudio = impacts;
+    }
+
+    /// <summary>The cameras' anchors where the body's cab and roof are.</summary>
+    private static void PlaceAnchors(SceneObject truck)
+    {
+        var player = truck.Get<PlayerVehicle>()!;
+        player.camPos = truck.FindChild("CamPos")!.Transform;
+        player.camPos.LocalPosition = TruckLayout.ChaseCameraAnchor;
+        player.cockpitCamPos = truck.FindChild("CockpitCamPos")!.Transform;
+        player.cockpitCamPos.LocalPosition = TruckLayout.CockpitCamera;
+        var mirror = truck.FindChild("Mirror_Cam")!;
+        mirror.Transform.LocalPosition = TruckLayout.MirrorCamera;
+        mirror.Transform.LocalRotation = TruckLayout.MirrorCameraRotation;
+        // A rear-view strip at the top of the screen, drawn over the race camera.
+        var view = mirror.Get<Camera>()!;
+        view.Viewport = MirrorViewport;
+        view.Depth = 1;
+        view.FieldOfView = 40f;
+        view.Far = 400f;
+    }
+
+    private static SoundSource Loop(SceneObject truck, string name, AudioClip clip, float volume)
+    {
+        var source = Source(truck, name, clip, volume);
+        source.Loop = true;
+        return source;
+    }
+
+    private static SoundSource Source(SceneObject truck, string name, AudioClip clip, float volume)
+    {
+        var holder = new SceneObject(name);
+        holder.SetParent(truck, keepWorldPose: false);
+        var source = holder.Add<SoundSource>();
+        source.Clip = clip;
+        source.Volume = volume;
+        source.SpatialBlend = 1f;
+        source.MinDistance = 4f;
+        source.MaxDistance = 400f;
+        return source;
+    }
+}
