@@ -1,0 +1,90 @@
+using System.Globalization;
+using OvalTrucks.App;
+using OvalTrucks.Game.Frontend.Save;
+using OvalTrucks.Game.Tests.Frontend.Save;
+
+namespace OvalTrucks.Game.Tests.App;
+
+public sealed class RaceCommandTests : IDisposable
+{
+    private readonly TempDirectory _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    private static (int Status, string[] Output, string Error) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var status = RaceCommand.Run(args, output, error);
+        return (status, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), error.ToString());
+    }
+
+    [Theory]
+    [InlineData("--laps", "2")]
+    [InlineData("--laps", "51")]
+    [InlineData("--trucks", "9")]
+    [InlineData("--trucks", "41")]
+    [InlineData("--track", "0")]
+    [InlineData("--track", "5")]
+    [InlineData("--truck", "0")]
+    [InlineData("--truck", "41")]
+    [InlineData("--laps", "many")]
+    [InlineData("--size", "huge")]
+    [InlineData("--laps")]
+    [InlineData("--sideways")]
+    public void BadArguments_ExitWithTwoAndWriteNothing(params string[] bad)
+    {
+        var folder = Path.Combine(_folder.Path, "profile");
+        var (status, output, error) = Run([.. bad, "--headless", "--data-dir", folder]);
+
+        Assert.Equal(2, status);
+        Assert.Empty(output);
+        Assert.Contains("Usage: ovaltrucks race", error);
+        Assert.False(Directory.Exists(folder));
+    }
+
+    [Fact]
+    public void HeadlessRace_PaysThePrizeIntoTheProfileAndClearsTheUpgradesOnly()
+    {
+        var store = new SaveFileStore(_folder.Path);
+        var before = new SavedData
+        {
+            plrName = "Ada Quickfoot", balance = 1000, xp = 7, ownedVehicleIDs = [true, true, false], ownedRoadIDs = [true, false],
+            opt_ControlsUI = 3, raceLaps = 12, raceOpponents = 30, upgradeCrew = 2, upgradeEngine = 1,
+        };
+        store.Save(before);
+
+        var (status, output, error) = Run("--headless", "--track", "2", "--trucks", "10", "--laps", "3", "--seed", "4", "--data-dir", _folder.Path);
+
+        Assert.True(status == 0, error);
+        var summary = output[^1];
+        Assert.StartsWith("summary: track=2 trucks=10 laps=3 finished=10 ", summary);
+        var prize = int.Parse(Field(summary, "prize"), CultureInfo.InvariantCulture);
+        var position = int.Parse(Field(summary, "player_pos"), CultureInfo.InvariantCulture);
+        Assert.Equal((10 - position + 1) * 3 * 30, prize);
+        Assert.Contains($"prize: {prize}$", output);
+
+        var after = store.Load()!;
+        Assert.Equal(before.balance + prize, after.balance);
+        Assert.Equal((0, 0), (after.upgradeCrew, after.upgradeEngine));
+        Assert.Equal((before.plrName, before.xp, before.opt_ControlsUI, before.raceLaps, before.raceOpponents),
+            (after.plrName, after.xp, after.opt_ControlsUI, after.raceLaps, after.raceOpponents));
+        Assert.Equal(before.ownedRoadIDs, after.ownedRoadIDs);
+        Assert.Equal(before.ownedVehicleIDs, after.ownedVehicleIDs![..3]);
+    }
+
+    [Fact]
+    public void HeadlessRace_PrintsTheResultsInRaceOrder()
+    {
+        var (status, output, _) = Run("--headless", "--track", "2", "--trucks", "10", "--laps", "3", "--seed", "5", "--data-dir", _folder.Path);
+
+        Assert.Equal(0, status);
+        var header = Array.FindIndex(output, l => l.StartsWith("pos", StringComparison.Ordinal));
+        var positions = output.Skip(header + 1).Take(10).Select(l => int.Parse(l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[0], CultureInfo.InvariantCulture));
+        Assert.Equal(Enumerable.Range(1, 10), positions);
+        Assert.Contains(output.Skip(header + 1).Take(10), l => l.Contains("Player Name", StringComparison.Ordinal));
+    }
+
+    private static string Field(string summary, string name) =>
+        summary.Split(' ').Single(part => part.StartsWith(name + "=", StringComparison.Ordinal))[(name.Length + 1)..];
+}

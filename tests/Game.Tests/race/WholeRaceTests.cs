@@ -1,0 +1,105 @@
+using System.Numerics;
+using OvalTrucks.App.Race;
+using OvalTrucks.Engine;
+using OvalTrucks.Engine.Hosting;
+using OvalTrucks.Game.Input;
+using OvalTrucks.Game.Race;
+using OvalTrucks.Game.Tests.Frontend.Save;
+
+namespace OvalTrucks.Game.Tests.Race;
+
+/// <summary>
+/// Whole races of 10 trucks over 3 laps, watched step by step. The physics is not bit-repeatable once
+/// trucks touch, so these check what must hold in every race, not exact traces.
+/// </summary>
+public sealed class WholeRaceTests : IDisposable
+{
+    private readonly TempDirectory _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    /// <summary>Checks the field every physics step; the first broken rule is kept.</summary>
+    private sealed class RaceWatch : Component
+    {
+        public string? Broken;
+        public float GreenFlagPoleDistance = float.NaN;
+        public float GreenFlagMedianSpeed = float.NaN, GreenFlagFastest = float.NaN;
+        public readonly List<float> RowGaps = new();
+        private double _greenAt = double.NaN;
+
+        public override void OnStep()
+        {
+            if (Broken is not null || RaceControl.instance is not { IsAlive: true } race) return;
+            if (race.raceState > RaceControl.BeforeStart && double.IsNaN(_greenAt)) AtGreenFlag(race);
+            foreach (var nav in race.racerList)
+            {
+                var truck = nav.Object.Root.Transform;
+                var name = nav.racerData?.racerName ?? "?";
+                if (!float.IsFinite(truck.Position.X + truck.Position.Y + truck.Position.Z + nav.posOnRoad + nav.lanePos))
+                    Broken = $"{name}: not a number";
+                else if (truck.Up.Y < 0.3f)
+                    Broken = $"{name} rolled over at lane {nav.lanePos:0.0}";
+                else if (MathF.Abs(nav.lanePos) > 6f)
+                    Broken = $"{name} left the road at lane {nav.lanePos:0.0}";
+                else if (race.raceTime > 10f && !nav.finished && nav.speed < 3f)
+                    Broken = $"{name} stands still at {race.raceTime:0} s";
+            }
+        }
+
+        private void AtGreenFlag(RaceControl race)
+        {
+            _greenAt = Clock.StepTime;
+            var pole = race.spawnedGrid[0]!.Object.Transform.Position;
+            GreenFlagPoleDistance = Vector3.Distance(pole, RoadManager.instance!.roads[0].Object.Transform.Position);
+            var speeds = race.racerList.Select(n => n.speed).Order().ToList();
+            (GreenFlagMedianSpeed, GreenFlagFastest) = (speeds[speeds.Count / 2], speeds[^1]);
+            for (var slot = 3; slot <= race.spawnedGrid.Length; slot++)
+            {
+                var behind = race.spawnedGrid[slot - 1]!.Object.Transform.Position;
+                var ahead = race.spawnedGrid[slot - 3]!.Object.Transform.Position;
+                RowGaps.Add(Vector3.Distance(behind, ahead));
+            }
+        }
+    }
+
+    private (RaceWatch Watch, List<string> Order) Race(int track, int seed)
+    {
+        var setup = RaceSetup.Start(new RaceOptions { Track = track, Trucks = 10, Laps = 3, Seed = seed, DevControls = true }, _folder.Path);
+        setup.Runtime.RethrowErrors = true;
+        var watch = setup.Runtime.Active.Create("Watch").Add<RaceWatch>();
+        setup.Runtime.Active.Create("DemoDriver").Add<DemoDriver>();
+        var race = RaceControl.instance!;
+        var ended = new HeadlessHost(setup.Runtime).RunUntil(
+            () => watch.Broken is not null || (race.racerList.Count == 10 && race.racerList.TrueForAll(n => n.finished)), maxSeconds: 600);
+
+        Assert.Null(watch.Broken);
+        Assert.True(ended, "every truck takes the chequered flag");
+        return (watch, race.racerList.Select(n => n.racerData!.racerName).ToList());
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    public void Race_EveryTruckFinishesOnTheRoadUprightAndMoving(int track, int seed)
+    {
+        var (watch, order) = Race(track, seed);
+
+        Assert.Equal(10, order.Distinct().Count());
+        Assert.InRange(watch.GreenFlagPoleDistance, 180f, 200f);
+        // The field paces at 17 m/s; a truck closing a gap to its row runs a little faster.
+        Assert.InRange(watch.GreenFlagMedianSpeed, 15.5f, 18.5f);
+        Assert.InRange(watch.GreenFlagFastest, 15.5f, 26f);
+        // Rows start 8 m apart; trucks of slower tiers lag while the field gets up to pace and close up again.
+        Assert.InRange(watch.RowGaps.Order().ElementAt(watch.RowGaps.Count / 2), 6f, 13f);
+        Assert.All(watch.RowGaps, gap => Assert.InRange(gap, 5f, 20f));
+    }
+
+    [Fact]
+    public void FinishingOrders_DifferBetweenSeeds()
+    {
+        var (_, first) = Race(2, 11);
+        var (_, second) = Race(2, 12);
+
+        Assert.NotEqual(first, second);
+    }
+}
