@@ -53,6 +53,7 @@ public static class TrackScene
         BuildSky(scene);
         BuildSpotter(scene);
         BuildUtilities(scene);
+        InfieldProps.Build(scene, track);
         BuildGrid(scene, track, sections[track.GridSectionIndex]);
     }
 
