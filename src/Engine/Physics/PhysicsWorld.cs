@@ -308,6 +308,9 @@ public sealed class PhysicsWorld : SceneSystem
             foreach (var shape in collider.Shapes) body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             body.Position = t.Position.ToJitter();
             body.Orientation = t.Rotation.ToJitter();
+            // Nothing sleeps in this world, so a static body would stay active and Jitter would refresh the bounds
+            // of all its shapes (every track triangle) in every step. Asleep, its shapes still meet active ones.
+            _world.ForceSleepIsland(body.Island);
             collider.StaticBody = body;
             collider.SyncedStamp = JitterMath.PoseStamp(t);
         }

@@ -176,6 +176,31 @@ public class RigidBodyTests
         Assert.Equal(5f, body.Velocity.Z, 1e-5f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void StaticFloorMovedByGameplay_TheBoxOnItFollowsItDown(bool meshFloor)
+    {
+        SceneObject floor = null!;
+        RigidBody box = null!;
+        var scene = PhysicsScene.Create(s =>
+        {
+            floor = meshFloor ? TrackBuilder.Plane(s, 20f, 0f) : TrackBuilder.Block(s, "Floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+            var obj = s.Create("Box");
+            obj.Transform.Position = new Vector3(0f, 0.5f, 0f);
+            box = obj.Add<RigidBody>();
+            box.Mass = 100f;
+            obj.Add<BoxCollider>();
+        });
+        scene.Run(50);
+        Assert.Equal(0.5f, box.Position.Y, 0.02f);
+
+        floor.Transform.Position += new Vector3(0f, -3f, 0f);
+        scene.Run(100);
+        Assert.Equal(-2.5f, box.Position.Y, 0.02f);
+        Assert.Equal(0f, box.Velocity.Length(), 0.05f);
+    }
+
     [Fact]
     public void ChildColliders_JoinTheNearestBodyAndLeaveWhenItGoes()
     {
