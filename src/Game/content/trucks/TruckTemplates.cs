@@ -103,18 +103,23 @@ public static class TruckTemplates
 
         var player = root.Add<PlayerVehicle>();
         player.steerSensor = sensor;
+        player.cockpitCamPos = Child(root, "CockpitCamPos", TruckLayout.CockpitCamera).Transform;
+        player.camPos = Child(root, "CamPos", TruckLayout.ChaseCameraAnchor).Transform;
         player.VC = vc;
         player.myNav = nav;
-        Child(root, "CockpitCamPos", TruckLayout.CockpitCamera);
-        Child(root, "CamPos", TruckLayout.ChaseCameraAnchor);
+        player.RB = body;
         record.playerVehicle = player;
+
+        var pace = root.Add<StartDriver>();
+        pace.myNav = nav;
+        pace.VC = vc;
 
         var gains = root.Add<DirectedSpeedControl>();
         gains.myNav = nav;
         gains.VC = vc;
         root.Add<Draft>().myNav = nav;
 
-        Child(root, "Mirror_Cam", TruckLayout.MirrorCamera, TruckLayout.MirrorCameraRotation).Add<Camera>().Enabled = false;
+        Child(root, RacerData.MirrorCameraName, TruckLayout.MirrorCamera, TruckLayout.MirrorCameraRotation).Add<Camera>().Enabled = false;
 
         Child(root, "Body", Vector3.Zero).Add<MeshView>().Mesh = TruckModel.Body(entry);
         Child(root, "SteeringWheel", TruckLayout.SteeringWheelHub).Add<MeshView>().Mesh = SteeringWheelMesh.Value;
