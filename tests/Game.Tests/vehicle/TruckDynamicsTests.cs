@@ -1,5 +1,6 @@
 using System.Numerics;
 using OvalTrucks.Engine;
+using OvalTrucks.Game.Content.Tracks;
 using OvalTrucks.Game.Content.Trucks;
 using OvalTrucks.Game.Vehicle;
 using Xunit.Abstractions;
@@ -236,5 +237,34 @@ public class TruckDynamicsTests(ITestOutputHelper output)
         Assert.True(worstSpin < 3f, $"{contact}: spun at {worstSpin:F2} rad/s");
         Assert.All(scene.Trucks, truck => Assert.True(truck.VC.speed > 45f, $"{contact}: slowed to {truck.VC.speed:F1} m/s"));
         Assert.All(scene.Trucks, truck => Assert.InRange(course.LaneOffset(truck.Body.Position), -TestCourse.Width / 2f, TestCourse.Width / 2f));
+    }
+
+    /// <summary>
+    /// All 40 trucks of the roster two abreast, 25 m between rows, flat out round the steepest oval for 20 s, a lap
+    /// at their base speeds: the pack runs into each other's draft, through the easements and past the wall.
+    /// </summary>
+    [Fact]
+    public void FullFieldOnTheSteepestOval_StaysUprightFiniteAndOnTheRoad()
+    {
+        var course = new TrackCourse(TrackCatalog.IronKettle.Id);
+        var starts = TruckRoster.All.Select((entry, i) => new TruckStart(entry, i / 2 * 25f, i % 2 == 0 ? -2f : 2f, Lift: 0.05f)).ToArray();
+        var scene = new VehicleScene(course, starts);
+        scene.RunFor(0.3f);
+        scene.Launch(45f);
+        var worstTilt = 0f;
+        scene.RunFor(20f, () =>
+        {
+            foreach (var truck in scene.Trucks)
+            {
+                Assert.True(truck.IsFinite, $"{truck.Root.Name} went non-finite");
+                worstTilt = MathF.Max(worstTilt, truck.Tilt(course.Normal(truck.Body.Position)));
+            }
+        });
+        var lanes = scene.Trucks.Select(t => course.LaneOffset(t.Body.Position)).ToArray();
+        output.WriteLine($"worst tilt {worstTilt:F1}°, speeds {scene.Trucks.Min(t => t.VC.speed):F1}..{scene.Trucks.Max(t => t.VC.speed):F1} m/s, lanes {lanes.Min():F1}..{lanes.Max():F1} m");
+
+        Assert.True(worstTilt < 15f, $"a truck leant {worstTilt:F1}° off the surface");
+        Assert.All(scene.Trucks, truck => Assert.True(truck.VC.speed > 35f, $"{truck.Root.Name} slowed to {truck.VC.speed:F1} m/s"));
+        Assert.All(lanes, lane => Assert.InRange(lane, -TrackCatalog.IronKettle.InsideEdge, TrackCatalog.IronKettle.WallOffset));
     }
 }
