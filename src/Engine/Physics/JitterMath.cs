@@ -13,6 +13,20 @@ internal static class JitterMath
 
     public static JMatrix ToMatrix(this Quaternion q) => JMatrix.CreateFromQuaternion(q.ToJitter());
 
+    /// <summary>
+    /// Applies an impulse (N·s) at a world point straight to the body's velocities. Jitter's own
+    /// <c>ApplyImpulse</c> also refreshes the collision bounds of continuous-collision bodies, which costs far more
+    /// than the impulse when the wheels apply a score of them per body per step; the bounds are refreshed when the
+    /// world steps anyway.
+    /// </summary>
+    public static void Push(this Jitter2.Dynamics.RigidBody body, Vector3 impulse, Vector3 point)
+    {
+        ref var data = ref body.Data;
+        var arm = point - data.Position.ToVector3();
+        data.Velocity += JVector.Multiply(impulse.ToJitter(), data.InverseMassVector);
+        data.AngularVelocity += JVector.Transform(Vector3.Cross(arm, impulse).ToJitter(), data.InverseInertiaWorld);
+    }
+
     /// <summary>Σ of the pose versions from <paramref name="transform"/> up to the root: it changes whenever any of them moves.</summary>
     public static int PoseStamp(Transform transform)
     {

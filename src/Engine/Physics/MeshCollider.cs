@@ -35,6 +35,7 @@ public sealed class MeshCollider : Collider
 
     internal override void BuildShapes(Vector3 offset, Quaternion rotation, Vector3 scale, List<RigidBodyShape> into)
     {
+        // A mesh never joins a body, so its static body sits on its own object and the placement is the identity.
         if (_indices.Length == 0) return;
         if (_mesh is null || _meshScale != scale)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -52,6 +53,7 @@ public sealed class PhysicsWorld : SceneSystem
         _world.SolverIterations = (6, 4);
         _world.NarrowPhaseFilter = _contacts;
         _world.BroadPhaseFilter = _contacts;
+        _world.DynamicTree.Filter = PairsWorthTracking;
         _rayFilterCallback = AcceptsRayCandidate;
     }
 
@@ -101,6 +103,9 @@ public sealed class PhysicsWorld : SceneSystem
 
     public override void Dispose() => _world.Dispose();
 
+    /// <summary>The Jitter world, for profiling.</summary>
+    internal World Jitter => _world;
+
     internal bool CastStatic(Vector3 origin, Vector3 direction, float length, out RayHit hit) =>
         Cast(origin, direction, length, RayFilter.Static, out hit);
 
@@ -116,6 +121,14 @@ public sealed class PhysicsWorld : SceneSystem
         hit = new RayHit(origin + unit * lambda, normal.ToVector3(), lambda, ((IColliderShape)proxy!).Owner);
         return true;
     }
+
+    /// <summary>
+    /// Shapes of one body never meet, and neither do two pieces of static geometry (which stay static): keeping the
+    /// track's triangles and walls out of the pair set spares the narrow phase thousands of idle pairs per step.
+    /// </summary>
+    private static bool PairsWorthTracking(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        World.DefaultDynamicTreeFilter(a, b)
+        && !(a is RigidBodyShape { RigidBody.MotionType: MotionType.Static } && b is RigidBodyShape { RigidBody.MotionType: MotionType.Static });
 
     private bool AcceptsRayCandidate(IDynamicTreeProxy proxy)
     {
@@ -147,7 +160,11 @@ public sealed class PhysicsWorld : SceneSystem
     {
         if (rb.Handle is not { } body) return;
         while (rb.Colliders.Count > 0) Detach(rb.Colliders[^1]);
-        foreach (var wheel in rb.Wheels) wheel.Owner = null;
+        foreach (var wheel in rb.Wheels)
+        {
+            wheel.Owner = null;
+            wheel.State.Grounded = false;
+        }
         rb.Wheels.Clear();
         rb.StoredVelocity = body.Velocity.ToVector3();
         rb.StoredAngularVelocity = body.AngularVelocity.ToVector3();
@@ -393,23 +410,23 @@ public sealed class PhysicsWorld : SceneSystem
             return;
         }
 
-        body.Velocity = (body.Velocity.ToVector3() / (1f + h * MathF.Max(0f, rb.LinearDrag))).ToJitter();
-        body.AngularVelocity = (body.AngularVelocity.ToVector3() / (1f + h * MathF.Max(0f, rb.AngularDrag))).ToJitter();
+        // Velocities are written to the body data directly, for the reason given at JitterMath.Push.
+        ref var data = ref body.Data;
+        data.Velocity *= 1f / (1f + h * MathF.Max(0f, rb.LinearDrag));
+        data.AngularVelocity *= 1f / (1f + h * MathF.Max(0f, rb.AngularDrag));
         if (rb.Wheels.Count > 0) WheelPhysics.Suspend(this, rb, body, h, g);
 
-        ref var data = ref body.Data;
-        var v = data.Velocity.ToVector3();
-        if (rb.UseGravity) v += Gravity * h;
-        v += rb.PendingForce * (h / rb.Mass);
-        var w = data.AngularVelocity.ToVector3() + JVector.Transform((rb.PendingTorque * h).ToJitter(), data.InverseInertiaWorld).ToVector3();
+        data = ref body.Data;
+        if (rb.UseGravity) data.Velocity += (Gravity * h).ToJitter();
+        data.Velocity += (rb.PendingForce * (h / rb.Mass)).ToJitter();
+        data.AngularVelocity += JVector.Transform((rb.PendingTorque * h).ToJitter(), data.InverseInertiaWorld);
         rb.PendingForce = Vector3.Zero;
         rb.PendingTorque = Vector3.Zero;
-        body.Velocity = v.ToJitter();
-        body.AngularVelocity = w.ToJitter();
 
         if (rb.Wheels.Count > 0) WheelPhysics.Grip(rb, body, h);
     }
 
+    /// <summary>The velocities that carry a kinematic body to its requested pose by the end of the step.</summary>
     private static void PrepareKinematicMove(RigidBody rb, JBody body, float h)
     {
         if (rb.MoveTarget is null && rb.TurnTarget is null) return;
@@ -420,6 +437,7 @@ public sealed class PhysicsWorld : SceneSystem
         body.Velocity = ((target - body.Position.ToVector3()) / h).ToJitter();
 
         var turn = Quaternion.Normalize(rotation * Quaternion.Inverse(current));
+        // The short way round.
         if (turn.W < 0f) turn = Quaternion.Negate(turn);
         var sinHalf = new Vector3(turn.X, turn.Y, turn.Z);
         var angle = 2f * MathF.Atan2(sinHalf.Length(), turn.W);

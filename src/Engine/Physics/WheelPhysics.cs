@@ -5,12 +5,12 @@ using JBody = Jitter2.Dynamics.RigidBody;
 namespace OvalTrucks.Engine.Physics;
 
 /// <summary>
-/// The per-step work of a body's wheels, before the world step: every suspension first (ray, spring, damper and
-/// bump stop, pushing along the ground normal), then, once gravity and the step's forces are in, each tyre in
-/// turn, each reading the contact velocity left by the ones before it. Tyre forces come from a semi-implicit solve of the friction curves (the curve linearised at
-/// the predicted slip, capped so one step cannot drive the slip past zero) joined by a friction ellipse; a wheel
-/// nearly at rest with no drive holds the ground as a velocity constraint instead (clamped to the same ellipse),
-/// so parked bodies do not creep.
+/// The per-step work of a body's wheels, before the world step. First every suspension (ray, spring, damper and
+/// bump stop, pushing along the ground normal); then, once gravity and the step's forces are in, the tyres. Tyre
+/// forces come from a semi-implicit solve of the friction curves (the curve linearised at the predicted slip,
+/// capped so one step cannot drive the slip past zero) joined by a friction ellipse; a wheel nearly at rest with no
+/// drive holds the ground as a velocity constraint instead, clamped to the same ellipse, so parked bodies do not
+/// creep. Impulses go straight into the body's velocities (see <see cref="JitterMath.Push"/>).
 /// </summary>
 internal static class WheelPhysics
 {
@@ -40,7 +40,7 @@ internal static class WheelPhysics
         for (var i = 0; i < wheels.Count; i++)
         {
             ref var s = ref wheels[i].State;
-            if (s.Grounded) handle.ApplyImpulse((s.HitNormal * (s.Load * h)).ToJitter(), s.HitPoint.ToJitter(), true);
+            if (s.Grounded) handle.Push(s.HitNormal * (s.Load * h), s.HitPoint);
         }
     }
 
@@ -187,7 +187,7 @@ internal static class WheelPhysics
         ClampToEllipse(ref forceForward, ref forceSide, forwardCap, sideCap);
 
         var change = forward * (forceForward * h - s.ForwardImpulse) + side * (forceSide * h - s.SideImpulse);
-        handle.ApplyImpulse(change.ToJitter(), s.ApplyPoint.ToJitter(), true);
+        handle.Push(change, s.ApplyPoint);
         s.ForwardImpulse = forceForward * h;
         s.SideImpulse = forceSide * h;
         s.Locked = locked;

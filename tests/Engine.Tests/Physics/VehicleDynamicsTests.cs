@@ -220,10 +220,13 @@ public class VehicleDynamicsTests(ITestOutputHelper output)
         return MathF.Atan(2f * TruckBuilder.WheelBase * Vector3.Dot(toTarget, right) / lookAhead) * Euler.RadToDeg;
     }
 
+    /// <summary>A wall thicker than a step's travel (1.2 m at 60 m/s) holds on its own; a thin one with continuous collision.</summary>
     [Theory]
-    [InlineData(0f)]
-    [InlineData(20f)]
-    public void KerbAndWallAtSixtyMetresPerSecond_StayFiniteWithoutTunnelling(float wallAngle)
+    [InlineData(0f, 2.0f, false)]
+    [InlineData(20f, 2.0f, false)]
+    [InlineData(0f, 0.5f, true)]
+    [InlineData(20f, 0.5f, true)]
+    public void KerbAndWallAtSixtyMetresPerSecond_StayFiniteWithoutTunnelling(float wallAngle, float thickness, bool continuous)
     {
         Truck truck = null!;
         var wallRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, wallAngle * Euler.DegToRad);
@@ -233,8 +236,9 @@ public class VehicleDynamicsTests(ITestOutputHelper output)
         {
             TrackBuilder.Plane(s, 600f, 0f, cells: 60);
             TrackBuilder.Block(s, "Kerb", new Vector3(0f, 0.05f, 60f), new Vector3(20f, 0.1f, 1f));
-            TrackBuilder.Block(s, "Wall", wallCentre, new Vector3(60f, 3f, 0.5f), wallRotation);
+            TrackBuilder.Block(s, "Wall", wallCentre + wallNormal * (-thickness / 2f), new Vector3(60f, 3f, thickness), wallRotation);
             truck = TruckBuilder.Build(s, Vector3.Zero, Quaternion.Identity);
+            truck.Body.ContinuousCollision = continuous;
         });
         Drive.Simulate(scene.World, Clock.FixedStep, 0.5f);
         Launch(truck, 60f);
@@ -247,7 +251,7 @@ public class VehicleDynamicsTests(ITestOutputHelper output)
             crossed |= Vector3.Dot(p - wallCentre, wallNormal) < 0f;
             worstSpin = MathF.Max(worstSpin, truck.Body.AngularVelocity.Length());
         });
-        output.WriteLine($"wall {wallAngle}°: worst spin {worstSpin:F2} rad/s, crossed {crossed}, final {truck.Body.WorldCenterOfMass}");
+        output.WriteLine($"wall {wallAngle}° {thickness} m ccd {continuous}: worst spin {worstSpin:F2} rad/s, crossed {crossed}, final {truck.Body.WorldCenterOfMass}");
         Assert.False(crossed);
         Assert.True(worstSpin < 20f, $"spun at {worstSpin:F1} rad/s");
     }

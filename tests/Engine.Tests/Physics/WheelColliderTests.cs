@@ -158,4 +158,37 @@ public class WheelColliderTests
         Assert.False(wheel.IsGrounded);
         Assert.Null(wheel.AttachedRigidBody);
     }
+
+    [Fact]
+    public void CopiesOfATruckTemplate_EachGetTheirOwnBodyAndWheels()
+    {
+        var template = TruckBuilder.Template("Template");
+        Truck first = null!, second = null!;
+        var scene = PhysicsScene.Create(s =>
+        {
+            TrackBuilder.Plane(s, 100f, 0f);
+            first = Truck.Of(s.Copy(template, new Vector3(-5f, 0.02f, 0f), Quaternion.Identity));
+            second = Truck.Of(s.Copy(template, new Vector3(5f, 0.02f, 0f), Quaternion.Identity));
+        });
+        scene.Run(150);
+        first.Drive(1000f, 0f, 0f);
+        scene.Run(50);
+
+        Assert.True(first.ForwardSpeed > 1f);
+        Assert.Equal(0f, second.ForwardSpeed, 1e-3f);
+        Assert.All(first.Wheels.Concat(second.Wheels), w => Assert.True(w.IsGrounded));
+        Assert.Same(first.Body, first.Wheels[0].AttachedRigidBody);
+        Assert.Same(second.Body, second.Wheels[0].AttachedRigidBody);
+        Assert.Null(template.Get<RigidBody>()!.Handle);
+    }
+
+    [Fact]
+    public void BodyDisabled_ItsWheelsLoseTheGround()
+    {
+        var (scene, truck) = TruckOnGround(Vector3.Zero);
+        scene.Run(20);
+        truck.Body.Enabled = false;
+        scene.Run(1);
+        Assert.All(truck.Wheels, w => Assert.False(w.TryGetGroundHit(out _)));
+    }
 }

@@ -32,12 +32,12 @@ public static class TrackBuilder
     /// wide, with a wall of thick boxes along each edge. The driving direction (<see cref="OvalFrames"/>) turns left,
     /// with the outward side on the driver's right.
     /// </summary>
-    public static SceneObject BankedOval(Scene scene, float straight, float radius, float bankDegrees, float width = 15f, bool walls = true)
+    public static SceneObject BankedOval(Scene scene, float straight, float radius, float bankDegrees, float width = 15f, float segmentLength = 10f)
     {
         var root = scene.Create("Oval");
         root.Tag = "Track";
         var bank = bankDegrees * Euler.DegToRad;
-        var frames = OvalFrames(straight, radius, segmentLength: 10f);
+        var frames = OvalFrames(straight, radius, segmentLength);
         var lanes = 2;
         var vertices = new List<Vector3>();
         var indices = new List<int>();
@@ -59,7 +59,6 @@ public static class TrackBuilder
         var surface = scene.Create("Surface", root);
         surface.Add<MeshCollider>().SetMesh(vertices.ToArray(), indices.ToArray());
 
-        if (walls)
         {
             for (var i = 0; i < n; i++)
             {

@@ -31,24 +31,31 @@ public sealed class TruckBuilder
     /// <summary>Builds a live truck at <paramref name="position"/> turned by <paramref name="rotation"/>.</summary>
     public static Truck Build(Scene scene, Vector3 position, Quaternion rotation, string name = "Truck")
     {
-        var root = scene.Create(name);
+        var root = Template(name);
         root.Transform.Position = position;
         root.Transform.Rotation = rotation;
+        scene.Enter(root);
+        return Truck.Of(root);
+    }
+
+    /// <summary>A dormant truck, to enter or copy into a scene.</summary>
+    public static SceneObject Template(string name = "Truck")
+    {
+        var root = new SceneObject(name);
         var body = root.Add<RigidBody>();
         body.Mass = Mass;
         body.CenterOfMass = new Vector3(0f, CentreOfMassHeight, 0f);
-        body.ContinuousCollision = true;
         var box = root.Add<BoxCollider>();
         box.Size = BodySize;
         box.Center = BodyCentre;
 
-        var wheels = new WheelCollider[4];
         var names = new[] { "FL", "FR", "RL", "RR" };
         for (var i = 0; i < 4; i++)
         {
             var x = (i % 2 == 0 ? -1f : 1f) * Track / 2f;
             var z = (i < 2 ? 1f : -1f) * WheelBase / 2f;
-            var obj = scene.Create("Wheel" + names[i], root);
+            var obj = new SceneObject("Wheel" + names[i]);
+            obj.SetParent(root, keepWorldPose: false);
             obj.Transform.LocalPosition = new Vector3(x, WheelTopHeight, z);
             var wheel = obj.Add<WheelCollider>();
             wheel.Radius = WheelRadius;
@@ -56,15 +63,22 @@ public sealed class TruckBuilder
             wheel.SuspensionDistance = Travel;
             wheel.Mass = 50f;
             wheel.Suspension = new SuspensionSpring(Spring, Damper, Target);
-            wheels[i] = wheel;
         }
-        return new Truck(root, body, wheels);
+        return root;
     }
 }
 
 /// <summary>A built test truck; wheels in the order front left, front right, rear left, rear right.</summary>
 public sealed record Truck(SceneObject Root, RigidBody Body, WheelCollider[] Wheels)
 {
+    public static Truck Of(SceneObject root)
+    {
+        var wheels = new List<WheelCollider>();
+        foreach (var child in root.Children)
+            if (child.Get<WheelCollider>() is { } wheel) wheels.Add(wheel);
+        return new Truck(root, root.Get<RigidBody>()!, wheels.ToArray());
+    }
+
     public Vector3 Forward => Root.Transform.Forward;
     public float ForwardSpeed => Vector3.Dot(Body.Velocity, Forward);
 
