@@ -181,7 +181,7 @@ public class TruckDynamicsTests(ITestOutputHelper output)
     public static TheoryData<string> Contacts => new()
     {
         "side push from the outside", "side push from the inside", "ram into the right rear corner", "ram into the left rear corner",
-        "nose to tail", "two trucks rubbing the wall",
+        "nose to tail", "two trucks rubbing the wall", "two trucks swerving into the wall",
     };
 
     /// <summary>The two trucks of a contact case and the lane the second steers for; the second is faster, so it closes in and pushes.</summary>
@@ -197,6 +197,7 @@ public class TruckDynamicsTests(ITestOutputHelper output)
             "ram into the left rear corner" => (Leader(58f), Chaser(80f, 13f, -1f), -1f),
             "nose to tail" => (Leader(58f), Chaser(68f, 8f), 0f),
             "two trucks rubbing the wall" => (Leader(62f, 6.4f), Chaser(62f, -10f, 6.4f), 7.6f),
+            "two trucks swerving into the wall" => (Leader(70f, 5f), Chaser(70f, -10f, 5f), 9f),
             _ => throw new ArgumentOutOfRangeException(nameof(contact), contact, "No such contact case."),
         };
     }

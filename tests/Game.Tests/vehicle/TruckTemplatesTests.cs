@@ -44,7 +44,6 @@ public class TruckTemplatesTests
         var player = root.Get<PlayerVehicle>()!;
 
         Assert.Equal(TruckLayout.Mass, body.Mass);
-        Assert.True(body.ContinuousCollision);
         Assert.Same(body, vc.RB);
         Assert.Equal(["Wheel_FL", "Wheel_FR", "Wheel_RL", "Wheel_RR"], new[] { vc.wcFL, vc.wcFR, vc.wcRL, vc.wcRR }.Select(w => w!.Object.Name));
         Assert.All(new[] { vc.wcFL, vc.wcFR, vc.wcRL, vc.wcRR }, w => Assert.Same(root, w!.Object.Parent));

@@ -19,6 +19,8 @@ namespace OvalTrucks.Game.Content.Trucks;
 /// 3 Hz per corner (2 Hz bottoms out under the load of the tightest turns), tyres that peak at 1.5 times their load
 /// so the front axle, which also works against the body's angular drag of 10, keeps about a fifth of its grip in
 /// reserve in the tightest, fastest turn, and that slide at 1.2 so a truck pushed off its line stays controllable.
+/// The bodies do without continuous collision: a truck's sideways travel in a step stays well under the 2 m of a
+/// truck's width and the track wall's thickness, and sweeping 40 touching bodies doubles the cost of a step.
 /// </remarks>
 public static class TruckTemplates
 {
@@ -55,7 +57,6 @@ public static class TruckTemplates
         var root = new SceneObject($"Truck_{entry.RacerID}");
         var body = root.Add<RigidBody>();
         body.Mass = TruckLayout.Mass;
-        body.ContinuousCollision = true;
         var box = root.Add<BoxCollider>();
         box.Size = TruckLayout.ColliderSize;
         box.Center = TruckLayout.ColliderCentre;
