@@ -15,12 +15,16 @@ namespace OvalTrucks.Game.Content.Trucks;
 /// Metres, kilograms, newtons.
 /// </summary>
 /// <remarks>
-/// Tuning for a race run flat out at up to about 70 m/s on banked turns of 150 to 450 m and 14 to 31°: springs of
-/// 3 Hz per corner (2 Hz bottoms out under the load of the tightest turns), tyres that peak at 1.5 times their load
-/// so the front axle, which also works against the body's angular drag of 10, keeps about a fifth of its grip in
-/// reserve in the tightest, fastest turn, and that slide at 1.2 so a truck pushed off its line stays controllable.
-/// The bodies do without continuous collision: a truck's sideways travel in a step stays well under the 2 m of a
-/// truck's width and the track wall's thickness, and sweeping 40 touching bodies doubles the cost of a step.
+/// Tuning for a race run flat out at up to about 70 m/s on banked turns of 150 to 450 m and 14 to 31°:
+/// <list type="bullet">
+/// <item>springs of 3 Hz per corner: the tightest turn at 66 m/s uses 0.17 m of the 0.3 m of travel (2 Hz uses
+/// 0.24 m, next to the bump stop), leaving room for contacts and bumps;</item>
+/// <item>tyres that peak at 1.5 times their load: the front axle, which also works against the body's angular drag
+/// of 10, keeps about a fifth of its grip in reserve in a 150 m turn banked 24° at 65 m/s; and that slide at 1.2, so
+/// a truck pushed off its line stays controllable;</item>
+/// <item>no continuous collision: a truck's sideways travel in a step stays well under the 2 m of a truck's width
+/// and the track wall's thickness, and sweeping 40 touching bodies doubles the cost of a step.</item>
+/// </list>
 /// </remarks>
 public static class TruckTemplates
 {
