@@ -14,7 +14,7 @@ namespace OvalTrucks.Game.Vehicle;
 /// <see cref="PotentialSpeed"/> the rear-left wheel already reaches, so every gain raises the torque at a given
 /// speed. The wheel speed is measured after the drivetrain runs, so a step's torque follows the wheel speed of
 /// the step before. A controller whose body or wheels are not all set (a truck model without physics) does
-/// nothing.
+/// nothing in the physics step.
 /// </remarks>
 public sealed class VehicleControl : Component
 {

@@ -6,7 +6,7 @@ namespace OvalTrucks.Game.Tests.Vehicle;
 
 /// <summary>
 /// A test driver: every physics step it aims its truck's steer sensor at the point of its lane a fixed distance
-/// ahead, as the computer driver steers (steer input = aim angle / the truck's steer angle), holds its throttle and keeps off the brake.
+/// ahead, as the computer driver steers (steer input = aim angle / the truck's steer angle), and holds its pedals.
 /// </summary>
 internal sealed class CourseFollower : Component
 {
@@ -16,6 +16,7 @@ internal sealed class CourseFollower : Component
     public float Lane;
     public float LookAhead = 20f;
     public float Throttle = 1f;
+    public float Brake;
 
     public override void OnStep()
     {
@@ -25,7 +26,7 @@ internal sealed class CourseFollower : Component
         var aim = MathF.Atan2(local.X, local.Z) * Euler.RadToDeg;
         VC.steerInput = aim / VC.maxSteerAngle;
         VC.throttleInput = Throttle;
-        VC.brakeInput = 0f;
+        VC.brakeInput = Brake;
     }
 
     /// <summary>The sensor's lateral offset from the lane, metres, positive to the right.</summary>

@@ -10,7 +10,7 @@ namespace OvalTrucks.Game.Tests.Vehicle;
 /// </summary>
 internal abstract class TestCourse
 {
-    /// <summary>Road width between the walls, metres.</summary>
+    /// <summary>Road width, metres; the wall stands at the right edge.</summary>
     public const float Width = 16f;
     protected const int Cells = 4;
 
@@ -30,8 +30,8 @@ internal abstract class TestCourse
 
     /// <summary>
     /// The surface as a grid of quads, one row of <see cref="Cells"/> per frame (point, right-hand direction across
-    /// the surface), and along each edge a wall 1 m thick and 2.5 m high: one mesh, so contacts sliding across its
-    /// seams see no inner edges.
+    /// the surface), and along its right edge an upright wall 1 m thick and 2.5 m high, as the game's ovals have
+    /// outside: one mesh, so contacts sliding across its seams see no inner edges.
     /// </summary>
     protected static void BuildSurface(Scene scene, IReadOnlyList<(Vector3 Centre, Vector3 Across)> frames, bool closed)
     {
@@ -54,20 +54,26 @@ internal abstract class TestCourse
                 float w0 = -Width / 2f + Width * j / Cells, w1 = -Width / 2f + Width * (j + 1) / Cells;
                 mesh.Quad(c0 + x0 * w0, c1 + x1 * w0, c1 + x1 * w1, c0 + x0 * w1, ups[i]);
             }
-            foreach (var side in new[] { -1f, 1f })
-            {
-                Vector3 Near(float outwards, float height) => c0 + x0 * (side * (Width / 2f + outwards)) + ups[i] * height;
-                Vector3 Far(float outwards, float height) => c1 + x1 * (side * (Width / 2f + outwards)) + ups[k] * height;
-                var inward = -x0 * side;
-                mesh.Quad(Near(0f, -0.5f), Far(0f, -0.5f), Far(0f, 2.5f), Near(0f, 2.5f), inward);
-                mesh.Quad(Near(0f, 2.5f), Far(0f, 2.5f), Far(1f, 2.5f), Near(1f, 2.5f), ups[i]);
-                mesh.Quad(Near(1f, 2.5f), Far(1f, 2.5f), Far(1f, -0.5f), Near(1f, -0.5f), -inward);
-            }
+            Vector3 Near(float outwards, float height) => Wall(c0, x0, outwards, height);
+            Vector3 Far(float outwards, float height) => Wall(c1, x1, outwards, height);
+            var inward = -Level(x0);
+            mesh.Quad(Near(0f, -1f), Far(0f, -1f), Far(0f, 2.5f), Near(0f, 2.5f), inward);
+            mesh.Quad(Near(0f, 2.5f), Far(0f, 2.5f), Far(1f, 2.5f), Near(1f, 2.5f), Vector3.UnitY);
+            mesh.Quad(Near(1f, 2.5f), Far(1f, 2.5f), Far(1f, -1f), Near(1f, -1f), -inward);
         }
         var road = scene.Create("Road");
         road.Tag = "Track";
         mesh.AddTo(road);
     }
+
+    /// <summary>
+    /// A point of the wall at a frame: it stands upright from the road's right edge, as an oval's outside wall does,
+    /// so on the banking it leans over the road; thickness is measured level, height straight up.
+    /// </summary>
+    private static Vector3 Wall(Vector3 centre, Vector3 across, float outwards, float height) =>
+        centre + across * (Width / 2f) + Level(across) * outwards + Vector3.UnitY * height;
+
+    private static Vector3 Level(Vector3 across) => Vector3.Normalize(across with { Y = 0f });
 
     /// <summary>Triangles gathered for one mesh collider, each quad turned to face the side it is given.</summary>
     private sealed class MeshBuilder

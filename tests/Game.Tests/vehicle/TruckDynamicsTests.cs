@@ -1,5 +1,6 @@
 using System.Numerics;
 using OvalTrucks.Engine;
+using OvalTrucks.Game.Content.Tracks;
 using OvalTrucks.Game.Content.Trucks;
 using OvalTrucks.Game.Vehicle;
 using Xunit.Abstractions;
@@ -180,7 +181,7 @@ public class TruckDynamicsTests(ITestOutputHelper output)
     public static TheoryData<string> Contacts => new()
     {
         "side push from the outside", "side push from the inside", "ram into the right rear corner", "ram into the left rear corner",
-        "nose to tail", "two trucks rubbing the outer wall", "two trucks rubbing the inner wall",
+        "nose to tail", "two trucks rubbing the wall", "two trucks swerving into the wall",
     };
 
     /// <summary>The two trucks of a contact case and the lane the second steers for; the second is faster, so it closes in and pushes.</summary>
@@ -195,8 +196,8 @@ public class TruckDynamicsTests(ITestOutputHelper output)
             "ram into the right rear corner" => (Leader(58f), Chaser(80f, 13f, 1f), 1f),
             "ram into the left rear corner" => (Leader(58f), Chaser(80f, 13f, -1f), -1f),
             "nose to tail" => (Leader(58f), Chaser(68f, 8f), 0f),
-            "two trucks rubbing the outer wall" => (Leader(62f, 6.4f), Chaser(62f, -10f, 6.4f), 7.6f),
-            "two trucks rubbing the inner wall" => (Leader(62f, -6.4f), Chaser(62f, -10f, -6.4f), -7.6f),
+            "two trucks rubbing the wall" => (Leader(62f, 6.4f), Chaser(62f, -10f, 6.4f), 7.6f),
+            "two trucks swerving into the wall" => (Leader(70f, 5f), Chaser(70f, -10f, 5f), 9f),
             _ => throw new ArgumentOutOfRangeException(nameof(contact), contact, "No such contact case."),
         };
     }
@@ -213,7 +214,7 @@ public class TruckDynamicsTests(ITestOutputHelper output)
         var course = new RingCourse(150f, 24f);
         var scene = new VehicleScene(course, startA, startB);
         var (a, b) = (scene.Trucks[0], scene.Trucks[1]);
-        var intoWall = MathF.Abs(laneB) > TestCourse.Width / 2f - 1f;
+        var intoWall = laneB > TestCourse.Width / 2f - 1f;
         b.Driver.Lane = laneB;
         if (intoWall) a.Driver.Lane = laneB;
         var contacts = b.Root.Add<ContactRecorder>();
@@ -237,5 +238,34 @@ public class TruckDynamicsTests(ITestOutputHelper output)
         Assert.True(worstSpin < 3f, $"{contact}: spun at {worstSpin:F2} rad/s");
         Assert.All(scene.Trucks, truck => Assert.True(truck.VC.speed > 45f, $"{contact}: slowed to {truck.VC.speed:F1} m/s"));
         Assert.All(scene.Trucks, truck => Assert.InRange(course.LaneOffset(truck.Body.Position), -TestCourse.Width / 2f, TestCourse.Width / 2f));
+    }
+
+    /// <summary>
+    /// All 40 trucks of the roster two abreast, 25 m between rows, flat out round the steepest oval for 20 s, a lap
+    /// at their base speeds: the pack runs into each other's draft, through the easements and past the wall.
+    /// </summary>
+    [Fact]
+    public void FullFieldOnTheSteepestOval_StaysUprightFiniteAndOnTheRoad()
+    {
+        var course = new TrackCourse(TrackCatalog.IronKettle.Id);
+        var starts = TruckRoster.All.Select((entry, i) => new TruckStart(entry, i / 2 * 25f, i % 2 == 0 ? -2f : 2f, Lift: 0.05f)).ToArray();
+        var scene = new VehicleScene(course, starts);
+        scene.RunFor(0.3f);
+        scene.Launch(45f);
+        var worstTilt = 0f;
+        scene.RunFor(20f, () =>
+        {
+            foreach (var truck in scene.Trucks)
+            {
+                Assert.True(truck.IsFinite, $"{truck.Root.Name} went non-finite");
+                worstTilt = MathF.Max(worstTilt, truck.Tilt(course.Normal(truck.Body.Position)));
+            }
+        });
+        var lanes = scene.Trucks.Select(t => course.LaneOffset(t.Body.Position)).ToArray();
+        output.WriteLine($"worst tilt {worstTilt:F1}°, speeds {scene.Trucks.Min(t => t.VC.speed):F1}..{scene.Trucks.Max(t => t.VC.speed):F1} m/s, lanes {lanes.Min():F1}..{lanes.Max():F1} m");
+
+        Assert.True(worstTilt < 15f, $"a truck leant {worstTilt:F1}° off the surface");
+        Assert.All(scene.Trucks, truck => Assert.True(truck.VC.speed > 35f, $"{truck.Root.Name} slowed to {truck.VC.speed:F1} m/s"));
+        Assert.All(lanes, lane => Assert.InRange(lane, -TrackCatalog.IronKettle.InsideEdge, TrackCatalog.IronKettle.WallOffset));
     }
 }

@@ -44,7 +44,6 @@ public class TruckTemplatesTests
         var player = root.Get<PlayerVehicle>()!;
 
         Assert.Equal(TruckLayout.Mass, body.Mass);
-        Assert.False(body.ContinuousCollision);
         Assert.Same(body, vc.RB);
         Assert.Equal(["Wheel_FL", "Wheel_FR", "Wheel_RL", "Wheel_RR"], new[] { vc.wcFL, vc.wcFR, vc.wcRL, vc.wcRR }.Select(w => w!.Object.Name));
         Assert.All(new[] { vc.wcFL, vc.wcFR, vc.wcRL, vc.wcRR }, w => Assert.Same(root, w!.Object.Parent));
@@ -65,15 +64,15 @@ public class TruckTemplatesTests
         Assert.Same(driver, record.aI_RaceDriver);
         Assert.Same(player, record.playerVehicle);
         Assert.Equal((vc, nav), (driver.VC, driver.myNav));
-        Assert.Equal((vc, nav), (player.VC, player.myNav));
+        Assert.Equal((vc, nav, body), (player.VC, player.myNav, player.RB));
+        Assert.Equal((root.FindChild("CockpitCamPos")!.Transform, root.FindChild("CamPos")!.Transform), (player.cockpitCamPos, player.camPos));
+        Assert.Equal((nav, vc), (root.Get<StartDriver>()!.myNav, root.Get<StartDriver>()!.VC));
         Assert.Same(driver.steerSensor, player.steerSensor);
         Assert.Equal((nav, vc), (root.Get<DirectedSpeedControl>()!.myNav, root.Get<DirectedSpeedControl>()!.VC));
         Assert.Same(nav, root.Get<Draft>()!.myNav);
         Assert.True(driver.steerSensor!.LocalPosition.Z > 0f);
 
-        Assert.False(root.FindChild("Mirror_Cam")!.Get<Camera>()!.Enabled);
-        Assert.NotNull(root.FindChild("CockpitCamPos"));
-        Assert.NotNull(root.FindChild("CamPos"));
+        Assert.False(root.FindChild(RacerData.MirrorCameraName)!.Get<Camera>()!.Enabled);
         Assert.All(new[] { "FL", "FR", "RL", "RR" }, corner => Assert.NotNull(root.FindChild("WheelModel_" + corner)!.Get<MeshView>()!.Mesh));
         Assert.NotNull(root.FindChild("Body")!.Get<MeshView>()!.Mesh);
     }

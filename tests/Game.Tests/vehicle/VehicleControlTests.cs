@@ -73,7 +73,12 @@ public class VehicleControlTests
     {
         var vc = new VehicleControl
         {
-            maxSpeed = 48f, draftSpeedGain = 2f, randomSpeedGain = -0.5f, outsideSpeedBoost = 0.25f, directedSpeedGain = 1.5f, catchupSpeed = 3f,
+            maxSpeed = 48f,
+            draftSpeedGain = 2f,
+            randomSpeedGain = -0.5f,
+            outsideSpeedBoost = 0.25f,
+            directedSpeedGain = 1.5f,
+            catchupSpeed = 3f,
         };
         Assert.Equal(54.25f, vc.PotentialSpeed(), 1e-5f);
     }

@@ -3,6 +3,7 @@ using OvalTrucks.Engine;
 using OvalTrucks.Engine.Physics;
 using OvalTrucks.Game.AI;
 using OvalTrucks.Game.Content.Trucks;
+using OvalTrucks.Game.Race;
 using OvalTrucks.Game.Vehicle;
 
 namespace OvalTrucks.Game.Tests.Vehicle;
@@ -89,6 +90,7 @@ internal sealed class VehicleScene
         // The test driver alone drives, and no gain moves the potential speed a test sets.
         root.Get<AI_RaceDriver>()!.Destroy();
         root.Get<PlayerVehicle>()!.Destroy();
+        root.Get<StartDriver>()!.Destroy();
         root.Get<DirectedSpeedControl>()!.Destroy();
         root.Get<Draft>()!.Destroy();
         var vc = root.Get<VehicleControl>()!;

@@ -15,10 +15,16 @@ namespace OvalTrucks.Game.Content.Trucks;
 /// Metres, kilograms, newtons.
 /// </summary>
 /// <remarks>
-/// Tuning for a race run flat out at up to about 70 m/s on banked turns of 150 to 450 m and 14 to 31°: springs of
-/// 3 Hz per corner (2 Hz bottoms out under the load of the tightest turns), tyres that peak at 1.5 times their load
-/// so the front axle, which also works against the body's angular drag of 10, keeps about a fifth of its grip in
-/// reserve in the tightest, fastest turn, and that slide at 1.2 so a truck pushed off its line stays controllable.
+/// Tuning for a race run flat out at up to about 70 m/s on banked turns of 150 to 450 m and 14 to 31°:
+/// <list type="bullet">
+/// <item>springs of 3 Hz per corner: the tightest turn at 66 m/s uses 0.17 m of the 0.3 m of travel (2 Hz uses
+/// 0.24 m, next to the bump stop), leaving room for contacts and bumps;</item>
+/// <item>tyres that peak at 1.5 times their load: the front axle, which also works against the body's angular drag
+/// of 10, keeps about a fifth of its grip in reserve in a 150 m turn banked 24° at 65 m/s; and that slide at 1.2, so
+/// a truck pushed off its line stays controllable;</item>
+/// <item>no continuous collision: a truck's sideways travel in a step stays well under the 2 m of a truck's width
+/// and the track wall's thickness, and sweeping 40 touching bodies doubles the cost of a step.</item>
+/// </list>
 /// </remarks>
 public static class TruckTemplates
 {
@@ -55,8 +61,6 @@ public static class TruckTemplates
         var root = new SceneObject($"Truck_{entry.RacerID}");
         var body = root.Add<RigidBody>();
         body.Mass = TruckLayout.Mass;
-        // Thick walls hold trucks at racing speed; swept collision would cost several times the whole step.
-        body.ContinuousCollision = false;
         var box = root.Add<BoxCollider>();
         box.Size = TruckLayout.ColliderSize;
         box.Center = TruckLayout.ColliderCentre;
@@ -104,21 +108,23 @@ public static class TruckTemplates
 
         var player = root.Add<PlayerVehicle>();
         player.steerSensor = sensor;
+        player.cockpitCamPos = Child(root, "CockpitCamPos", TruckLayout.CockpitCamera).Transform;
+        player.camPos = Child(root, "CamPos", TruckLayout.ChaseCameraAnchor).Transform;
         player.VC = vc;
         player.myNav = nav;
-        Child(root, "CockpitCamPos", TruckLayout.CockpitCamera);
-        Child(root, "CamPos", TruckLayout.ChaseCameraAnchor);
+        player.RB = body;
         record.playerVehicle = player;
 
         var pace = root.Add<StartDriver>();
         pace.myNav = nav;
         pace.VC = vc;
+
         var gains = root.Add<DirectedSpeedControl>();
         gains.myNav = nav;
         gains.VC = vc;
         root.Add<Draft>().myNav = nav;
 
-        Child(root, "Mirror_Cam", TruckLayout.MirrorCamera, TruckLayout.MirrorCameraRotation).Add<Camera>().Enabled = false;
+        Child(root, RacerData.MirrorCameraName, TruckLayout.MirrorCamera, TruckLayout.MirrorCameraRotation).Add<Camera>().Enabled = false;
 
         Child(root, "Body", Vector3.Zero).Add<MeshView>().Mesh = TruckModel.Body(entry);
         Child(root, "SteeringWheel", TruckLayout.SteeringWheelHub).Add<MeshView>().Mesh = SteeringWheelMesh.Value;
