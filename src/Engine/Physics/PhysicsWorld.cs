@@ -51,6 +51,9 @@ public sealed class PhysicsWorld : SceneSystem
         _world.Gravity = JVector.Zero;
         _world.SubstepCount = 4;
         _world.SolverIterations = (6, 4);
+        // The regular solve order differs from process to process, so a seeded race did not repeat; this one costs
+        // about 4 µs per step with 40 trucks.
+        _world.SolveMode = SolveMode.Deterministic;
         _world.NarrowPhaseFilter = _contacts;
         _world.BroadPhaseFilter = _contacts;
         _world.DynamicTree.Filter = PairsWorthTracking;
