@@ -8,8 +8,8 @@ namespace OvalTrucks.Engine.Physics;
 
 /// <summary>
 /// Sees every contact Jitter's narrow phase finds (it is the world's narrow-phase filter, after the triangle-edge
-/// filter), keeps trigger shapes out of the solver (as the broad-phase filter), and turns what it saw step by step
-/// into begin / stay / end calls.
+/// filter), keeps trigger shapes and shapes clear of a track triangle's plane out of the narrow phase (as the
+/// broad-phase filter), and turns what it saw step by step into begin / stay / end calls.
 /// </summary>
 internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
 {
@@ -28,7 +28,8 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
     public void BeginStep() => _step++;
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-        !(proxyA is IColliderShape { Owner.IsTrigger: true } || proxyB is IColliderShape { Owner.IsTrigger: true });
+        !(proxyA is IColliderShape { Owner.IsTrigger: true } || proxyB is IColliderShape { Owner.IsTrigger: true })
+        && !(proxyA is RigidBodyShape a && proxyB is RigidBodyShape b && TrianglePlaneTest.Apart(a, b));
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {

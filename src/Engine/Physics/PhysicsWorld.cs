@@ -40,10 +40,13 @@ public sealed class PhysicsWorld : SceneSystem
     private readonly List<WheelCollider> _wheels = new();
     private readonly ContactTracker _contacts = new();
     private readonly TriggerDetector _triggerDetector = new();
+    private readonly StaticRayGrid _staticGrid = new();
     private readonly DynamicTree.RayCastFilterPre _rayFilterCallback;
     private RayFilter _rayFilter;
     private bool _structureDirty;
     private int _nextColliderId = 1;
+    /// <summary>Counts changes of static geometry; the ray grid is rebuilt when it falls behind.</summary>
+    private int _staticVersion, _gridVersion = -1;
 
     public PhysicsWorld()
     {
@@ -51,6 +54,9 @@ public sealed class PhysicsWorld : SceneSystem
         _world.Gravity = JVector.Zero;
         _world.SubstepCount = 4;
         _world.SolverIterations = (6, 4);
+        // The regular solve order differs from process to process, so a seeded race did not repeat; this one costs
+        // about 4 µs per step with 40 trucks.
+        _world.SolveMode = SolveMode.Deterministic;
         _world.NarrowPhaseFilter = _contacts;
         _world.BroadPhaseFilter = _contacts;
         _world.DynamicTree.Filter = PairsWorthTracking;
@@ -115,6 +121,20 @@ public sealed class PhysicsWorld : SceneSystem
         var length = direction.Length();
         if (!(length > 0f) || !(maxDistance > 0f)) return false;
         var unit = direction / length;
+        if (filter == RayFilter.Static)
+        {
+            if (_gridVersion != _staticVersion)
+            {
+                _staticGrid.Build(_colliders);
+                _gridVersion = _staticVersion;
+            }
+            var found = _staticGrid.RayCast(origin.ToJitter(), unit.ToJitter(), maxDistance, out var answered, out var shape, out var n, out var distance);
+            if (answered)
+            {
+                if (found) hit = new RayHit(origin + unit * distance, n.ToVector3(), distance, ((IColliderShape)shape!).Owner);
+                return found;
+            }
+        }
         _rayFilter = filter;
         if (!_world.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), maxDistance, _rayFilterCallback, null, out var proxy, out var normal, out var lambda))
             return false;
@@ -313,6 +333,7 @@ public sealed class PhysicsWorld : SceneSystem
             _world.ForceSleepIsland(body.Island);
             collider.StaticBody = body;
             collider.SyncedStamp = JitterMath.PoseStamp(t);
+            _staticVersion++;
         }
         collider.Owner = owner;
         collider.Attached = true;
@@ -324,6 +345,7 @@ public sealed class PhysicsWorld : SceneSystem
         {
             _world.Remove(staticBody);
             collider.StaticBody = null;
+            _staticVersion++;
         }
         else if (collider.Owner is { Handle: { } body } owner)
         {
@@ -388,6 +410,7 @@ public sealed class PhysicsWorld : SceneSystem
             body.Position = collider.Transform.Position.ToJitter();
             body.Orientation = collider.Transform.Rotation.ToJitter();
             collider.SyncedStamp = stamp;
+            _staticVersion++;
         }
     }
 

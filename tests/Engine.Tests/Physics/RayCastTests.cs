@@ -48,16 +48,51 @@ public class RayCastTests
         Assert.Equal(-2f, ground.Point.Y, 1e-3f);
     }
 
-    [Fact]
-    public void Ray_SeesStaticGeometryMovedByGameplay()
+    [Theory]
+    [InlineData(RayFilter.Solid)]
+    [InlineData(RayFilter.Static)]
+    public void Ray_SeesStaticGeometryMovedByGameplayAndForgetsItWhenItGoes(RayFilter filter)
     {
         SceneObject slab = null!;
         var scene = PhysicsScene.Create(s => slab = TrackBuilder.Block(s, "Slab", Vector3.Zero, new Vector3(2f, 1f, 2f)));
         scene.Run(1);
+        Assert.True(scene.World.RayCast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 20f, out _, filter));
         slab.Transform.Position = new Vector3(50f, 0f, 0f);
         scene.Run(1);
-        Assert.False(scene.World.RayCast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 20f, out _));
-        Assert.True(scene.World.RayCast(new Vector3(50f, 10f, 0f), -Vector3.UnitY, 20f, out var hit));
+        Assert.False(scene.World.RayCast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 20f, out _, filter));
+        Assert.True(scene.World.RayCast(new Vector3(50f, 10f, 0f), -Vector3.UnitY, 20f, out var hit, filter));
         Assert.Equal(0.5f, hit.Point.Y, 1e-3f);
+        slab.SetActive(false);
+        Assert.False(scene.World.RayCast(new Vector3(50f, 10f, 0f), -Vector3.UnitY, 20f, out _, filter));
+    }
+
+    /// <summary>
+    /// Static-only rays take a shortcut past Jitter's tree; with no bodies about, every ray must still find exactly
+    /// what the tree finds for solid rays: short wheel rays on the banked surface and its walls, and long rays across.
+    /// </summary>
+    [Fact]
+    public void StaticRays_HitExactlyWhatTheTreeHits()
+    {
+        var scene = PhysicsScene.Create(s => TrackBuilder.BankedOval(s, 200f, 80f, 24f));
+        scene.Run(1);
+        var frames = TrackBuilder.OvalFrames(200f, 80f, segmentLength: 10f);
+        var random = new RandomSource(5);
+        var hits = 0;
+        for (var i = 0; i < 4000; i++)
+        {
+            var (centre, outward, _) = frames[random.Range(0, frames.Count)];
+            var origin = centre + outward * random.Range(-10f, 10f) + Vector3.UnitY * random.Range(-1f, 5f);
+            var direction = Vector3.Normalize(new Vector3(random.Range(-1f, 1f), random.Range(-1f, 0.3f), random.Range(-1f, 1f)));
+            var length = i % 2 == 0 ? random.Range(0.5f, 3f) : random.Range(10f, 300f);
+            var viaTree = scene.World.RayCast(origin, direction, length, out var expected, RayFilter.Solid);
+            Assert.Equal(viaTree, scene.World.RayCast(origin, direction, length, out var actual, RayFilter.Static));
+            if (!viaTree) continue;
+            hits++;
+            // The collider may differ where two pieces of wall overlap and the ray meets both at the same distance.
+            Assert.Equal(expected.Distance, actual.Distance);
+            Assert.Equal(expected.Point, actual.Point);
+            Assert.Equal(expected.Normal, actual.Normal);
+        }
+        Assert.InRange(hits, 1000, 3500);
     }
 }
