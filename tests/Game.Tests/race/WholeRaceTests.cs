@@ -2,6 +2,7 @@ using System.Numerics;
 using OvalTrucks.App.Race;
 using OvalTrucks.Engine;
 using OvalTrucks.Engine.Hosting;
+using OvalTrucks.Game.Content.Tracks;
 using OvalTrucks.Game.Input;
 using OvalTrucks.Game.Race;
 using OvalTrucks.Game.Tests.Frontend.Save;
@@ -22,6 +23,8 @@ public sealed class WholeRaceTests : IDisposable
     private sealed class RaceWatch : Component
     {
         public string? Broken;
+        /// <summary>The track raced on: the paved surface runs from the apron's inside edge to the wall.</summary>
+        public TrackDesign Design = TrackCatalog.PineHollow;
         public float GreenFlagPoleDistance = float.NaN;
         public float GreenFlagMedianSpeed = float.NaN, GreenFlagFastest = float.NaN;
         public readonly List<float> RowGaps = new();
@@ -39,8 +42,8 @@ public sealed class WholeRaceTests : IDisposable
                     Broken = $"{name}: not a number";
                 else if (truck.Up.Y < 0.3f)
                     Broken = $"{name} rolled over at lane {nav.lanePos:0.0}";
-                else if (MathF.Abs(nav.lanePos) > 6f)
-                    Broken = $"{name} left the road at lane {nav.lanePos:0.0}";
+                else if (nav.lanePos < -(Design.InsideEdge + Design.ApronWidth) || nav.lanePos > Design.WallOffset + 0.5f)
+                    Broken = $"{name} left the track at lane {nav.lanePos:0.0}";
                 else if (race.raceTime > 10f && !nav.finished && nav.speed < 3f)
                     Broken = $"{name} stands still at {race.raceTime:0} s";
             }
@@ -67,6 +70,7 @@ public sealed class WholeRaceTests : IDisposable
         var setup = RaceSetup.Start(new RaceOptions { Track = track, Trucks = 10, Laps = 3, Seed = seed, DevControls = true }, _folder.Path);
         setup.Runtime.RethrowErrors = true;
         var watch = setup.Runtime.Active.Create("Watch").Add<RaceWatch>();
+        watch.Design = TrackCatalog.All[track - 1];
         setup.Runtime.Active.Create("DemoDriver").Add<DemoDriver>();
         var race = RaceControl.instance!;
         var ended = new HeadlessHost(setup.Runtime).RunUntil(
