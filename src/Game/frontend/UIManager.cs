@@ -44,6 +44,8 @@ public sealed class UIManager : Component
     public SceneObject? steerAssistLight;
 
     [NotCopied] private EventManager? _events;
+    private (int Pos, int Trucks, int Lap, int Laps) _shownStanding;
+    private long _shownLapTime = -1;
 
     public override void OnCreated() => instance = this;
 
@@ -81,11 +83,24 @@ public sealed class UIManager : Component
 
         if (IsRacing(race))
         {
-            SetText(txt_Pos, "Pos " + Number(player.pos) + "/" + Number(race.racerList.Count));
-            SetText(txt_Lap, "Lap " + Number(player.lap) + "/" + Number(DATA.instace?.raceLaps ?? race.totalLaps));
-            SetText(txt_LapTime, "Current: " + RaceControl.FloatToTime(player.lapTime));
+            // Texts are rebuilt only when what they show changes, so a running race allocates little per frame.
+            var shown = (player.pos, race.racerList.Count, player.lap, DATA.instace?.raceLaps ?? race.totalLaps);
+            if (shown != _shownStanding)
+            {
+                _shownStanding = shown;
+                SetText(txt_Pos, "Pos " + Number(player.pos) + "/" + Number(race.racerList.Count));
+                SetText(txt_Lap, "Lap " + Number(player.lap) + "/" + Number(shown.Item4));
+            }
+            var lapTime = RaceControl.TimeMilliseconds(player.lapTime);
+            if (lapTime != _shownLapTime)
+            {
+                _shownLapTime = lapTime;
+                SetText(txt_LapTime, RaceControl.WithTime("Current: ", player.lapTime));
+            }
             return;
         }
+        _shownStanding = default;
+        _shownLapTime = -1;
         SetText(txt_Pos, "");
         SetText(txt_Lap, "");
         SetText(txt_LapTime, "");

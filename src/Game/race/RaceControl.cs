@@ -120,11 +120,35 @@ public sealed class RaceControl : Component
     /// Race time as "mm:ss.fff": rounded to the nearest millisecond (halves away from zero), minutes of the
     /// hour, whole hours dropped.
     /// </summary>
-    public static string FloatToTime(float seconds)
+    public static string FloatToTime(float seconds) => WithTime("", seconds);
+
+    /// <summary><paramref name="prefix"/> followed by the race time of <paramref name="seconds"/>, made in one string.</summary>
+    public static string WithTime(string prefix, float seconds)
     {
-        var milliseconds = (long)Math.Round(seconds * 1000.0, MidpointRounding.AwayFromZero);
-        var minutes = milliseconds / 60_000 % 60;
-        var wholeSeconds = milliseconds / 1000 % 60;
-        return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}.{2:D3}", minutes, wholeSeconds, milliseconds % 1000);
+        var milliseconds = TimeMilliseconds(seconds);
+        return string.Create(prefix.Length + TimeLength, (prefix, milliseconds), static (chars, state) =>
+        {
+            state.prefix.CopyTo(chars);
+            var time = chars[state.prefix.Length..];
+            var minutes = state.milliseconds / 60_000 % 60;
+            var wholeSeconds = state.milliseconds / 1000 % 60;
+            var rest = state.milliseconds % 1000;
+            time[0] = Digit(minutes / 10);
+            time[1] = Digit(minutes % 10);
+            time[2] = ':';
+            time[3] = Digit(wholeSeconds / 10);
+            time[4] = Digit(wholeSeconds % 10);
+            time[5] = '.';
+            time[6] = Digit(rest / 100);
+            time[7] = Digit(rest / 10 % 10);
+            time[8] = Digit(rest % 10);
+        });
     }
+
+    /// <summary>The time in whole milliseconds as the race-time text shows it: to the nearest, halves away from zero.</summary>
+    public static long TimeMilliseconds(float seconds) => (long)Math.Round(seconds * 1000.0, MidpointRounding.AwayFromZero);
+
+    private const int TimeLength = 9;
+
+    private static char Digit(long value) => (char)('0' + value);
 }
