@@ -40,6 +40,10 @@ public sealed class RaceControl : Component
     public ResultLine? resultLine;
     public Transform? resultsContainer;
     public List<ResultLine> resultsList = new();
+    /// <summary>What each results line was last filled from: a line is only refilled when that changes.</summary>
+    [NotCopied] private readonly List<ShownLine> _shown = new();
+
+    private readonly record struct ShownLine(ResultLine Line, Nav Record, RacerData? Data, int Pos, bool Finished, int LapsBehind, float FinishTime);
 
     public override void OnCreated()
     {
@@ -92,6 +96,10 @@ public sealed class RaceControl : Component
         {
             var record = racerList[i];
             var line = resultsList[i];
+            var shown = new ShownLine(line, record, record.racerData, record.pos, record.finished, record.lapsBehind, record.finishTime);
+            if (i < _shown.Count && _shown[i] == shown) continue;
+            if (i < _shown.Count) _shown[i] = shown;
+            else _shown.Add(shown);
             var isPlayer = record.racerData is { player: true };
             var colour = isPlayer ? PlayerLineColour : Color.White;
             Fill(line.pos, record.pos.ToString(CultureInfo.InvariantCulture), colour);
