@@ -130,9 +130,32 @@ public sealed class RaceControl : Component
     /// </summary>
     public static string FloatToTime(float seconds)
     {
+        Span<char> text = stackalloc char[TimeLength];
+        return new string(text[..WriteTime(seconds, text)]);
+    }
+
+    /// <summary>Room enough for the text of <see cref="FloatToTime"/>.</summary>
+    public const int TimeLength = 32;
+
+    /// <summary>Writes <see cref="FloatToTime"/>'s text into <paramref name="into"/> (at least <see cref="TimeLength"/> long); returns its length.</summary>
+    public static int WriteTime(float seconds, Span<char> into)
+    {
         var milliseconds = (long)Math.Round(seconds * 1000.0, MidpointRounding.AwayFromZero);
         var minutes = milliseconds / 60_000 % 60;
         var wholeSeconds = milliseconds / 1000 % 60;
-        return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}.{2:D3}", minutes, wholeSeconds, milliseconds % 1000);
+        // Piece by piece: formatted through an interpolated string, the numbers were boxed.
+        var at = 0;
+        Append(into, ref at, minutes, "D2");
+        into[at++] = ':';
+        Append(into, ref at, wholeSeconds, "D2");
+        into[at++] = '.';
+        Append(into, ref at, milliseconds % 1000, "D3");
+        return at;
+    }
+
+    private static void Append(Span<char> into, ref int at, long value, string format)
+    {
+        value.TryFormat(into[at..], out var written, format, CultureInfo.InvariantCulture);
+        at += written;
     }
 }
