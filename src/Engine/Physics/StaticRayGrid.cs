@@ -60,16 +60,22 @@ internal sealed class StaticRayGrid
         _columns = Cells(maxX - minX);
         _rows = Cells(maxZ - minZ);
 
+        // Each cell's shapes are a run of entries: count them per cell, then fill the runs.
         _cellStart = new int[_columns * _rows + 1];
         for (var i = 0; i < _shapes.Length; i++)
-            ForEachCell(_bounds[i], cell => _cellStart[cell + 1]++);
+        {
+            CellRange(_bounds[i], out var x0, out var x1, out var z0, out var z1);
+            for (var z = z0; z <= z1; z++)
+                for (var x = x0; x <= x1; x++) _cellStart[z * _columns + x + 1]++;
+        }
         for (var c = 0; c < _columns * _rows; c++) _cellStart[c + 1] += _cellStart[c];
         _entries = new int[_cellStart[^1]];
         var fill = (int[])_cellStart.Clone();
         for (var i = 0; i < _shapes.Length; i++)
         {
-            var shape = i;
-            ForEachCell(_bounds[i], cell => _entries[fill[cell]++] = shape);
+            CellRange(_bounds[i], out var x0, out var x1, out var z0, out var z1);
+            for (var z = z0; z <= z1; z++)
+                for (var x = x0; x <= x1; x++) _entries[fill[z * _columns + x]++] = i;
         }
     }
 
@@ -131,13 +137,12 @@ internal sealed class StaticRayGrid
 
     private int Row(float z) => (int)MathF.Floor((z - _minZ) / _cellSize);
 
-    private void ForEachCell(in JBoundingBox box, Action<int> visit)
+    private void CellRange(in JBoundingBox box, out int x0, out int x1, out int z0, out int z1)
     {
-        var x1 = Math.Min(Column(box.Max.X), _columns - 1);
-        var z1 = Math.Min(Row(box.Max.Z), _rows - 1);
-        for (var z = Math.Max(Row(box.Min.Z), 0); z <= z1; z++)
-            for (var x = Math.Max(Column(box.Min.X), 0); x <= x1; x++)
-                visit(z * _columns + x);
+        x0 = Math.Max(Column(box.Min.X), 0);
+        x1 = Math.Min(Column(box.Max.X), _columns - 1);
+        z0 = Math.Max(Row(box.Min.Z), 0);
+        z1 = Math.Min(Row(box.Max.Z), _rows - 1);
     }
 
     /// <summary>Whether the ray's stretch from 0 to <paramref name="length"/> passes through the box (slab test).</summary>

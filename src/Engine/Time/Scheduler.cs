@@ -9,9 +9,9 @@ public sealed class Scheduler
 {
     private sealed class Entry
     {
-        public required Component Owner;
-        public required string Name;
-        public required Action Step;
+        public Component Owner = null!;
+        public string Name = "";
+        public Action Step = null!;
         public double Due;
         public float Interval;
         public bool Cancelled;
@@ -19,6 +19,8 @@ public sealed class Scheduler
 
     private readonly Clock _clock;
     private readonly List<Entry> _entries = new();
+    /// <summary>Entries of ended steps, reused: steps that reschedule themselves allocate nothing.</summary>
+    private readonly Stack<Entry> _free = new();
 
     internal Scheduler(Clock clock) => _clock = clock;
 
@@ -27,7 +29,14 @@ public sealed class Scheduler
     internal void Add(Component owner, string name, float delay, float interval, Action step)
     {
         if (!float.IsFinite(delay)) throw new ArgumentOutOfRangeException(nameof(delay), delay, "A delay is a finite number of seconds.");
-        _entries.Add(new Entry { Owner = owner, Name = name, Step = step, Due = _clock.Time + Math.Max(0f, delay), Interval = interval });
+        var entry = _free.Count > 0 ? _free.Pop() : new Entry();
+        entry.Owner = owner;
+        entry.Name = name;
+        entry.Step = step;
+        entry.Due = _clock.Time + Math.Max(0f, delay);
+        entry.Interval = interval;
+        entry.Cancelled = false;
+        _entries.Add(entry);
     }
 
     internal void Cancel(Component owner, string name)
@@ -67,7 +76,25 @@ public sealed class Scheduler
             else e.Cancelled = true;
             runtime.Guard(e.Owner, static (_, step) => step(), e.Step);
         }
-        _entries.RemoveAll(static e => e.Cancelled);
+        RemoveEnded();
+    }
+
+    private void RemoveEnded()
+    {
+        var kept = 0;
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (!e.Cancelled)
+            {
+                _entries[kept++] = e;
+                continue;
+            }
+            e.Owner = null!;
+            e.Step = null!;
+            _free.Push(e);
+        }
+        _entries.RemoveRange(kept, _entries.Count - kept);
     }
 
     // A step that fell behind (a paused component, a long frame) resumes its rhythm instead of firing in a burst.

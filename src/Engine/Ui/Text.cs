@@ -3,13 +3,29 @@ namespace OvalTrucks.Engine.Ui;
 /// <summary>A line or block of text drawn in its rectangle.</summary>
 public class Text : Widget
 {
-    private string _value = "";
+    /// <summary>Null while the text set from characters has not been read as a string yet.</summary>
+    private string? _value = "";
+    private char[] _chars = [];
+    private int _length;
     private float _fontSize = 24f;
 
     public virtual string Value
     {
-        get => _value;
+        get => _value ??= new string(_chars, 0, _length);
         set => _value = value ?? "";
+    }
+
+    /// <summary>
+    /// Sets the text from characters, making no string until <see cref="Value"/> is read: a line rewritten every
+    /// frame (a running clock) costs nothing where nobody draws it, and nothing at all while it stays the same.
+    /// </summary>
+    public virtual void SetValue(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(_value is { } text ? text : _chars.AsSpan(0, _length))) return;
+        if (_chars.Length < value.Length) _chars = new char[Math.Max(value.Length, 2 * _chars.Length)];
+        value.CopyTo(_chars);
+        _length = value.Length;
+        _value = null;
     }
 
     public Color Color { get; set; } = Color.White;

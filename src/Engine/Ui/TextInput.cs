@@ -48,6 +48,9 @@ public sealed class TextInput : Text
         }
     }
 
+    /// <summary>Cut to <see cref="CharacterLimit"/>, as <see cref="Value"/> is.</summary>
+    public override void SetValue(ReadOnlySpan<char> value) => Value = new string(value);
+
     /// <summary>Code units before the caret, 0..length.</summary>
     public int Caret
     {

@@ -24,10 +24,12 @@ public sealed class DirectedSpeedControl : Component
     public const float CatchupGap = 20f;
 
     [NotCopied] private EventManager? _events;
+    /// <summary>The step that reschedules itself, made once: a fresh delegate each time was the race's steadiest allocation.</summary>
+    [NotCopied] private Action? _randomSpeedGain;
 
     public override void OnFirstFrame()
     {
-        if (GameplayControl.instance is { IsAlive: true }) After("RandomSpeedGain", Random.Range(5f, 15f), RandomSpeedGain);
+        if (GameplayControl.instance is { IsAlive: true }) After("RandomSpeedGain", Random.Range(5f, 15f), _randomSpeedGain ??= RandomSpeedGain);
         if (EventManager.instance is { IsAlive: true } events)
         {
             _events = events;
@@ -98,7 +100,7 @@ public sealed class DirectedSpeedControl : Component
             var started = RaceControl.instance is { IsAlive: true } race && race.raceState != RaceControl.BeforeStart;
             VC.randomSpeedGain = started ? Random.Range(-0.5f, 0.5f) : 0f;
         }
-        After("RandomSpeedGain", Random.Range(3f, 15f), RandomSpeedGain);
+        After("RandomSpeedGain", Random.Range(3f, 15f), _randomSpeedGain ??= RandomSpeedGain);
     }
 
     /// <summary>Grid slots between this truck's and the last: the number of trucks on the grid minus its slot.</summary>

@@ -44,8 +44,6 @@ public sealed class UIManager : Component
     public SceneObject? steerAssistLight;
 
     [NotCopied] private EventManager? _events;
-    private (int Pos, int Trucks, int Lap, int Laps) _shownStanding;
-    private long _shownLapTime = -1;
 
     public override void OnCreated() => instance = this;
 
@@ -81,30 +79,39 @@ public sealed class UIManager : Component
         if (RaceControl.instance is not { IsAlive: true } race
             || GameplayControl.instance is not { IsAlive: true, playerVehicle: { IsAlive: true, myNav: { } player } }) return;
 
+        // Lines are written from characters: an unchanged line costs nothing, a changed one no string until drawn.
+        Span<char> line = stackalloc char[LineLength];
         if (IsRacing(race))
         {
-            // Texts are rebuilt only when what they show changes, so a running race allocates little per frame.
-            var shown = (player.pos, race.racerList.Count, player.lap, DATA.instace?.raceLaps ?? race.totalLaps);
-            if (shown != _shownStanding)
-            {
-                _shownStanding = shown;
-                SetText(txt_Pos, "Pos " + Number(player.pos) + "/" + Number(race.racerList.Count));
-                SetText(txt_Lap, "Lap " + Number(player.lap) + "/" + Number(shown.Item4));
-            }
-            var lapTime = RaceControl.TimeMilliseconds(player.lapTime);
-            if (lapTime != _shownLapTime)
-            {
-                _shownLapTime = lapTime;
-                SetText(txt_LapTime, RaceControl.WithTime("Current: ", player.lapTime));
-            }
+            SetText(txt_Pos, CountLine(line, "Pos ", player.pos, race.racerList.Count));
+            SetText(txt_Lap, CountLine(line, "Lap ", player.lap, DATA.instace?.raceLaps ?? race.totalLaps));
+            SetText(txt_LapTime, TimeLine(line, "Current: ", player.lapTime));
             return;
         }
-        _shownStanding = default;
-        _shownLapTime = -1;
         SetText(txt_Pos, "");
         SetText(txt_Lap, "");
         SetText(txt_LapTime, "");
-        if (player.bestLap > 0f) SetText(txt_BestLapTime, "Best: " + RaceControl.FloatToTime(player.bestLap));
+        if (player.bestLap > 0f) SetText(txt_BestLapTime, TimeLine(line, "Best: ", player.bestLap));
+    }
+
+    private const int LineLength = 64;
+
+    /// <summary>"label n/of"; numbers formatted one by one, since the interpolated-string writer boxed them.</summary>
+    private static ReadOnlySpan<char> CountLine(Span<char> line, string label, int n, int of)
+    {
+        label.CopyTo(line);
+        var at = label.Length;
+        n.TryFormat(line[at..], out var written, default, CultureInfo.InvariantCulture);
+        at += written;
+        line[at++] = '/';
+        of.TryFormat(line[at..], out written, default, CultureInfo.InvariantCulture);
+        return line[..(at + written)];
+    }
+
+    private static ReadOnlySpan<char> TimeLine(Span<char> line, string label, float seconds)
+    {
+        label.CopyTo(line);
+        return line[..(label.Length + RaceControl.WriteTime(seconds, line[label.Length..]))];
     }
 
     /// <summary>The race runs and even the last-placed truck has crossed the lap line once; the winner's finish ends it.</summary>
@@ -146,4 +153,6 @@ public sealed class UIManager : Component
     {
         if (text is not null) text.Value = value;
     }
+
+    private static void SetText(Text? text, ReadOnlySpan<char> value) => text?.SetValue(value);
 }

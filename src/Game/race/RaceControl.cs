@@ -40,6 +40,10 @@ public sealed class RaceControl : Component
     public ResultLine? resultLine;
     public Transform? resultsContainer;
     public List<ResultLine> resultsList = new();
+    /// <summary>What each results line was last filled from: a line is only refilled when that changes.</summary>
+    [NotCopied] private readonly List<ShownLine> _shown = new();
+
+    private readonly record struct ShownLine(ResultLine Line, Nav Record, RacerData? Data, int Pos, bool Finished, int LapsBehind, float FinishTime);
 
     public override void OnCreated()
     {
@@ -92,6 +96,10 @@ public sealed class RaceControl : Component
         {
             var record = racerList[i];
             var line = resultsList[i];
+            var shown = new ShownLine(line, record, record.racerData, record.pos, record.finished, record.lapsBehind, record.finishTime);
+            if (i < _shown.Count && _shown[i] == shown) continue;
+            if (i < _shown.Count) _shown[i] = shown;
+            else _shown.Add(shown);
             var isPlayer = record.racerData is { player: true };
             var colour = isPlayer ? PlayerLineColour : Color.White;
             Fill(line.pos, record.pos.ToString(CultureInfo.InvariantCulture), colour);
@@ -120,35 +128,34 @@ public sealed class RaceControl : Component
     /// Race time as "mm:ss.fff": rounded to the nearest millisecond (halves away from zero), minutes of the
     /// hour, whole hours dropped.
     /// </summary>
-    public static string FloatToTime(float seconds) => WithTime("", seconds);
-
-    /// <summary><paramref name="prefix"/> followed by the race time of <paramref name="seconds"/>, made in one string.</summary>
-    public static string WithTime(string prefix, float seconds)
+    public static string FloatToTime(float seconds)
     {
-        var milliseconds = TimeMilliseconds(seconds);
-        return string.Create(prefix.Length + TimeLength, (prefix, milliseconds), static (chars, state) =>
-        {
-            state.prefix.CopyTo(chars);
-            var time = chars[state.prefix.Length..];
-            var minutes = state.milliseconds / 60_000 % 60;
-            var wholeSeconds = state.milliseconds / 1000 % 60;
-            var rest = state.milliseconds % 1000;
-            time[0] = Digit(minutes / 10);
-            time[1] = Digit(minutes % 10);
-            time[2] = ':';
-            time[3] = Digit(wholeSeconds / 10);
-            time[4] = Digit(wholeSeconds % 10);
-            time[5] = '.';
-            time[6] = Digit(rest / 100);
-            time[7] = Digit(rest / 10 % 10);
-            time[8] = Digit(rest % 10);
-        });
+        Span<char> text = stackalloc char[TimeLength];
+        return new string(text[..WriteTime(seconds, text)]);
     }
 
-    /// <summary>The time in whole milliseconds as the race-time text shows it: to the nearest, halves away from zero.</summary>
-    public static long TimeMilliseconds(float seconds) => (long)Math.Round(seconds * 1000.0, MidpointRounding.AwayFromZero);
+    /// <summary>Room enough for the text of <see cref="FloatToTime"/>.</summary>
+    public const int TimeLength = 32;
 
-    private const int TimeLength = 9;
+    /// <summary>Writes <see cref="FloatToTime"/>'s text into <paramref name="into"/> (at least <see cref="TimeLength"/> long); returns its length.</summary>
+    public static int WriteTime(float seconds, Span<char> into)
+    {
+        var milliseconds = (long)Math.Round(seconds * 1000.0, MidpointRounding.AwayFromZero);
+        var minutes = milliseconds / 60_000 % 60;
+        var wholeSeconds = milliseconds / 1000 % 60;
+        // Piece by piece: formatted through an interpolated string, the numbers were boxed.
+        var at = 0;
+        Append(into, ref at, minutes, "D2");
+        into[at++] = ':';
+        Append(into, ref at, wholeSeconds, "D2");
+        into[at++] = '.';
+        Append(into, ref at, milliseconds % 1000, "D3");
+        return at;
+    }
 
-    private static char Digit(long value) => (char)('0' + value);
+    private static void Append(Span<char> into, ref int at, long value, string format)
+    {
+        value.TryFormat(into[at..], out var written, format, CultureInfo.InvariantCulture);
+        at += written;
+    }
 }

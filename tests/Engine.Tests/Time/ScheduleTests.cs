@@ -90,6 +90,34 @@ public class ScheduleTests
     }
 
     [Fact]
+    public void OneShotsThatEndAndStartAgain_EachRunOnceAsScheduled()
+    {
+        var cancelled = 0;
+        var (world, timed) = Make(t =>
+        {
+            void Again()
+            {
+                t.Fired.Add(t.Clock.Time);
+                if (t.Fired.Count < 5) t.After("again", 0.3f, Again);
+            }
+            t.After("again", 0.3f, Again);
+            t.After("never", 0.5f, () => cancelled++);
+            t.Cancel("never");
+        });
+        world.Host.RunSeconds(1.0);
+        // The step cancelled at the start left its place; a later one in the same place still runs once, as itself.
+        var late = 0;
+        timed.After("late", 0.2f, () => late++);
+        world.Host.RunSeconds(2.0);
+
+        Assert.Equal(5, timed.Fired.Count);
+        Assert.All(timed.Fired.Zip(timed.Fired.Skip(1)), p => Assert.InRange(p.Second - p.First, 0.29, 0.35));
+        Assert.Equal((0, 1), (cancelled, late));
+        Assert.False(timed.IsScheduled("again") || timed.IsScheduled("never") || timed.IsScheduled("late"));
+        Assert.Equal(0, world.Runtime.Scheduler.Count);
+    }
+
+    [Fact]
     public void RepeatingStep_NeedsPositiveInterval()
     {
         var (world, timed) = Make(_ => { });

@@ -145,6 +145,34 @@ public class RaceControlTests
     }
 
     [Fact]
+    public void ResultLines_AfterThePlayersFinish_FollowTrucksThatPassAndFinishLater()
+    {
+        var (world, scene, _) = ResultsRace();
+        world.RunFor(RaceControl.ResultLinesDelay + 0.1f);
+        scene.Race.StartRace();
+        var (second, third) = (scene.Computers[1], scene.Computers[2]);
+        var player = scene.Player!;
+        (player.posOnRoad, scene.Computers[0].posOnRoad, second.posOnRoad, third.posOnRoad) = (400f, 50f, 200f, 100f);
+        world.Step();
+        player.FinishRace();
+        world.Step();
+        var lines = scene.Race.resultsList;
+        Assert.Equal(new[] { "2", "Computer2", "Running" }, Row(lines[1]));
+        Assert.Equal(new[] { "3", "Computer3", "Running" }, Row(lines[2]));
+
+        third.posOnRoad = 300f;
+        world.Step();
+        Assert.Equal(new[] { "2", "Computer3", "Running" }, Row(lines[1]));
+        Assert.Equal(new[] { "3", "Computer2", "Running" }, Row(lines[2]));
+
+        scene.Race.raceTime = 80f;
+        third.FinishRace();
+        world.Step();
+        Assert.Equal(new[] { "2", "Computer3", RaceControl.FloatToTime(third.finishTime) }, Row(lines[1]));
+        Assert.Equal(new[] { "3", "Computer2", "Running" }, Row(lines[2]));
+    }
+
+    [Fact]
     public void ResultLines_LeaveOutATruckThatRegisteredAfterThemAndDoNotFailOnIt()
     {
         var (world, scene, _) = ResultsRace();
