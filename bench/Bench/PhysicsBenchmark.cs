@@ -42,7 +42,7 @@ public static class PhysicsBenchmark
                 var lateral = side * Driver.MeanLane;
                 var position = centre + outward * (lateral * MathF.Cos(bank)) + Vector3.UnitY * (lateral * MathF.Sin(bank) + 0.05f);
                 var up = Vector3.Normalize(Vector3.UnitY * MathF.Cos(bank) - outward * MathF.Sin(bank));
-                var truck = TruckBuilder.Build(s, position, Euler.LookRotation(forward, up), "Truck" + i);
+                var truck = TruckBuilder.Build(s, position, Rotations.LookRotation(forward, up), "Truck" + i);
                 truck.Body.ContinuousCollision = continuousCollision;
                 drivers.Add(new Driver(truck, frames, frame, side, phase: 0.9f * row));
             }
