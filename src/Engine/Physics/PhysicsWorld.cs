@@ -52,7 +52,7 @@ public sealed class PhysicsWorld : SceneSystem
     {
         _world.AllowDeactivation = false;
         _world.Gravity = JVector.Zero;
-        _world.SubstepCount = 4;
+        _world.SubstepCount = 2;
         _world.SolverIterations = (6, 4);
         // The regular solve order differs from process to process, so a seeded race did not repeat; this one costs
         // about 4 µs per step with 40 trucks.
