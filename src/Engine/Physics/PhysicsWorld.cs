@@ -324,10 +324,11 @@ public sealed class PhysicsWorld : SceneSystem
             var body = _world.CreateRigidBody();
             body.Tag = collider;
             body.MotionType = MotionType.Static;
-            collider.BuildShapes(Vector3.Zero, Quaternion.Identity, t.LossyScale, collider.Shapes);
-            foreach (var shape in collider.Shapes) body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            // Placed before its shapes join: moving a body re-inserts every shape it has into Jitter's tree.
             body.Position = t.Position.ToJitter();
             body.Orientation = t.Rotation.ToJitter();
+            collider.BuildShapes(Vector3.Zero, Quaternion.Identity, t.LossyScale, collider.Shapes);
+            foreach (var shape in collider.Shapes) body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             // Nothing sleeps in this world, so a static body would stay active and Jitter would refresh the bounds
             // of all its shapes (every track triangle) in every step. Asleep, its shapes still meet active ones.
             _world.ForceSleepIsland(body.Island);
