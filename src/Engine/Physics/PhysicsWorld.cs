@@ -146,9 +146,15 @@ public sealed class PhysicsWorld : SceneSystem
     /// Shapes of one body never meet, and neither do two pieces of static geometry (which stay static): keeping the
     /// track's triangles and walls out of the pair set spares the narrow phase thousands of idle pairs per step.
     /// </summary>
-    private static bool PairsWorthTracking(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
-        World.DefaultDynamicTreeFilter(a, b)
-        && !(a is RigidBodyShape { RigidBody.MotionType: MotionType.Static } && b is RigidBodyShape { RigidBody.MotionType: MotionType.Static });
+    private static bool PairsWorthTracking(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        // Jitter's own filter and the static rule in one pass: the tree asks this of every pair it enumerates or
+        // re-inserts, several hundred times a step.
+        if (a is not RigidBodyShape shapeA || b is not RigidBodyShape shapeB) return true;
+        var bodyA = shapeA.RigidBody;
+        var bodyB = shapeB.RigidBody;
+        return bodyA != bodyB && (bodyA.MotionType != MotionType.Static || bodyB.MotionType != MotionType.Static);
+    }
 
     private bool AcceptsRayCandidate(IDynamicTreeProxy proxy)
     {
