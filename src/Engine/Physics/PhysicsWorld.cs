@@ -148,13 +148,17 @@ public sealed class PhysicsWorld : SceneSystem
     /// </summary>
     private static bool PairsWorthTracking(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
-        // Jitter's own filter and the static rule in one pass: the tree asks this of every pair it enumerates or
-        // re-inserts, several hundred times a step.
+        // Jitter's own filter and the static rule in one pass, mesh triangles (always static) first: the tree asks
+        // this of every pair it enumerates or re-inserts, thousands of times a step, nearly all a body and a triangle.
+        if (a is MeshTriangle) return b is not MeshTriangle && !IsStatic(b);
+        if (b is MeshTriangle) return !IsStatic(a);
         if (a is not RigidBodyShape shapeA || b is not RigidBodyShape shapeB) return true;
         var bodyA = shapeA.RigidBody;
         var bodyB = shapeB.RigidBody;
         return bodyA != bodyB && (bodyA.MotionType != MotionType.Static || bodyB.MotionType != MotionType.Static);
     }
+
+    private static bool IsStatic(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.MotionType: MotionType.Static };
 
     private bool AcceptsRayCandidate(IDynamicTreeProxy proxy)
     {
