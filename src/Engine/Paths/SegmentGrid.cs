@@ -18,6 +18,12 @@ internal sealed class SegmentGrid
 
     private const int MinCellCap = 1024;
 
+    // The last query on this thread and its answer: callers often ask the same path about the same point twice in
+    // a row (a driver's lane position, then its progress). Per thread, since paths are shared between runtimes.
+    [ThreadStatic] private static SegmentGrid? t_lastGrid;
+    [ThreadStatic] private static Vector3 t_lastPoint;
+    [ThreadStatic] private static ClosestHit t_lastHit;
+
     private readonly Segment[] _segments;
     private readonly Segment[] _cellEntries;
     private readonly int[] _cellStarts;
@@ -99,6 +105,14 @@ internal sealed class SegmentGrid
             throw new ArgumentException("The query point must have finite coordinates.", nameof(point));
         }
 
+        if (t_lastGrid == this && point == t_lastPoint) return t_lastHit;
+        var hit = Search(point);
+        (t_lastGrid, t_lastPoint, t_lastHit) = (this, point, hit);
+        return hit;
+    }
+
+    private ClosestHit Search(Vector3 point)
+    {
         var best = new Best();
         var gx = (point.X - _originX) * _inverseCellSize;
         var gz = (point.Z - _originZ) * _inverseCellSize;

@@ -52,7 +52,7 @@ public sealed class PhysicsWorld : SceneSystem
     {
         _world.AllowDeactivation = false;
         _world.Gravity = JVector.Zero;
-        _world.SubstepCount = 4;
+        _world.SubstepCount = 2;
         _world.SolverIterations = (6, 4);
         // The regular solve order differs from process to process, so a seeded race did not repeat; this one costs
         // about 4 µs per step with 40 trucks.
@@ -146,9 +146,19 @@ public sealed class PhysicsWorld : SceneSystem
     /// Shapes of one body never meet, and neither do two pieces of static geometry (which stay static): keeping the
     /// track's triangles and walls out of the pair set spares the narrow phase thousands of idle pairs per step.
     /// </summary>
-    private static bool PairsWorthTracking(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
-        World.DefaultDynamicTreeFilter(a, b)
-        && !(a is RigidBodyShape { RigidBody.MotionType: MotionType.Static } && b is RigidBodyShape { RigidBody.MotionType: MotionType.Static });
+    private static bool PairsWorthTracking(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        // Jitter's own filter and the static rule in one pass, mesh triangles (always static) first: the tree asks
+        // this of every pair it enumerates or re-inserts, thousands of times a step, nearly all a body and a triangle.
+        if (a is MeshTriangle) return b is not MeshTriangle && !IsStatic(b);
+        if (b is MeshTriangle) return !IsStatic(a);
+        if (a is not RigidBodyShape shapeA || b is not RigidBodyShape shapeB) return true;
+        var bodyA = shapeA.RigidBody;
+        var bodyB = shapeB.RigidBody;
+        return bodyA != bodyB && (bodyA.MotionType != MotionType.Static || bodyB.MotionType != MotionType.Static);
+    }
+
+    private static bool IsStatic(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.MotionType: MotionType.Static };
 
     private bool AcceptsRayCandidate(IDynamicTreeProxy proxy)
     {
@@ -324,10 +334,11 @@ public sealed class PhysicsWorld : SceneSystem
             var body = _world.CreateRigidBody();
             body.Tag = collider;
             body.MotionType = MotionType.Static;
-            collider.BuildShapes(Vector3.Zero, Quaternion.Identity, t.LossyScale, collider.Shapes);
-            foreach (var shape in collider.Shapes) body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            // Placed before its shapes join: moving a body re-inserts every shape it has into Jitter's tree.
             body.Position = t.Position.ToJitter();
             body.Orientation = t.Rotation.ToJitter();
+            collider.BuildShapes(Vector3.Zero, Quaternion.Identity, t.LossyScale, collider.Shapes);
+            foreach (var shape in collider.Shapes) body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             // Nothing sleeps in this world, so a static body would stay active and Jitter would refresh the bounds
             // of all its shapes (every track triangle) in every step. Asleep, its shapes still meet active ones.
             _world.ForceSleepIsland(body.Island);

@@ -20,19 +20,17 @@ internal static class TrianglePlaneTest
     /// </summary>
     public static bool Apart(RigidBodyShape a, RigidBodyShape b)
     {
-        if (a is TriangleShape triangle) return Apart(triangle, b);
-        return b is TriangleShape other && Apart(other, a);
+        if (a is MeshTriangle triangle) return Apart(triangle, b);
+        return b is MeshTriangle other && Apart(other, a);
     }
 
-    private static bool Apart(TriangleShape triangle, RigidBodyShape shape)
+    private static bool Apart(MeshTriangle triangle, RigidBodyShape shape)
     {
-        if (shape is TriangleShape || shape.RigidBody is not { EnableCcd: false } body || triangle.RigidBody is not { EnableCcd: false }) return false;
-        triangle.GetWorldVertices(out var a, out var b, out var c);
-        var normal = JVector.Cross(b - a, c - a);
-        var length = normal.Length();
-        if (!(length > 0f)) return false;
-        normal *= 1f / length;
-        var plane = JVector.Dot(normal, a);
+        if (shape is TriangleShape || shape.RigidBody is not { EnableCcd: false } body || triangle.RigidBody is not { EnableCcd: false } mesh) return false;
+        if (triangle.LocalNormal == JVector.Zero) return false;
+        ref var meshData = ref mesh.Data;
+        var normal = JVector.Transform(triangle.LocalNormal, meshData.Orientation);
+        var plane = JVector.Dot(normal, meshData.Position) + triangle.LocalOffset;
 
         ref var data = ref body.Data;
         var orientation = data.Orientation;

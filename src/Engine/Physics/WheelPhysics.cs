@@ -118,6 +118,8 @@ internal static class WheelPhysics
         s.ForwardDir = Vector3.Normalize(s.SteeredForward - Vector3.Dot(s.SteeredForward, n) * n);
         s.SidewaysDir = Vector3.Cross(n, s.ForwardDir);
         s.ApplyPoint = s.HitPoint + s.Up * wheel.ForceAppPointDistance;
+        s.ForwardInverseMass = InverseMass(handle, s.ApplyPoint, s.ForwardDir);
+        s.SideInverseMass = InverseMass(handle, s.ApplyPoint, s.SidewaysDir);
         s.ForwardImpulse = 0f;
         s.SideImpulse = 0f;
         var v = PointVelocity(handle, s.ApplyPoint);
@@ -132,8 +134,8 @@ internal static class WheelPhysics
         ref var s = ref wheel.State;
         var forward = s.ForwardDir;
         var side = s.SidewaysDir;
-        var invMassForward = InverseMass(handle, s.ApplyPoint, forward);
-        var invMassSide = InverseMass(handle, s.ApplyPoint, side);
+        var invMassForward = s.ForwardInverseMass;
+        var invMassSide = s.SideInverseMass;
         // Each direction takes out its own impulse through the same inverse mass the solve uses, so repeated passes
         // settle where the velocities are consistent; what the impulses do across directions counts as the others'.
         var v = PointVelocity(handle, s.ApplyPoint);

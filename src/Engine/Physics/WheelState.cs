@@ -31,6 +31,9 @@ internal struct WheelState
     public Vector3 Up;
     public Vector3 SteeredForward;
     public Vector3 ApplyPoint;
+    /// <summary>Velocity change per unit impulse at the apply point along the tyre's two directions (constant over the solve's passes).</summary>
+    public float ForwardInverseMass;
+    public float SideInverseMass;
     public float FrictionLoad;
     public float NetTorque;
     public float ForwardImpulse;

@@ -27,9 +27,16 @@ public sealed class RoadSection : Component
     public float getSectionDistance()
     {
         var path = Centreline;
+        if (path == _measuredPath) return _measuredLength;
         var point = path.PointAtDistance(MeasuringDistance, EndMode.Loop);
-        return MeasuringDistance / path.ClosestFraction(point);
+        _measuredLength = MeasuringDistance / path.ClosestFraction(point);
+        _measuredPath = path;
+        return _measuredLength;
     }
+
+    // A vertex path never changes, so its measured length is worked out once: every truck asks for it every step.
+    [NotCopied] private VertexPath? _measuredPath;
+    [NotCopied] private float _measuredLength;
 
     /// <summary>The section's centre line in world space.</summary>
     public VertexPath Centreline =>

@@ -31,6 +31,18 @@ public class ClosestQueryTests
         TestPaths.AssertClose(new Vector3(px, py, pz), TestPaths.Straight.ClosestPoint(query), 1e-3f);
     }
 
+    [Fact]
+    public void QueriesOfTwoPathsInTurn_EachAnswerForTheirOwnPath()
+    {
+        var query = new Vector3(3f, 0f, 40f);
+        var straight = TestPaths.Straight.ClosestFraction(query);
+        var other = BezierPath.Line(new Vector3(0f, 0f, 40f), new Vector3(0f, 0f, 140f)).Sample();
+        Assert.Equal(0.4f, straight, 1e-4f);
+        Assert.Equal(0f, other.ClosestFraction(query), 1e-4f);
+        Assert.Equal(straight, TestPaths.Straight.ClosestFraction(query));
+        Assert.Equal(0.41f, TestPaths.Straight.ClosestFraction(query + Vector3.UnitZ), 1e-4f);
+    }
+
     public static TheoryData<float, float, float, float> CircleCases => new()
     {
         // heading of the query (degrees), its distance from the centre, its height; tolerance in metres

@@ -1,4 +1,6 @@
+using System.Numerics;
 using OvalTrucks.Engine;
+using OvalTrucks.Engine.Paths;
 using OvalTrucks.Game.Race;
 
 namespace OvalTrucks.Game.Tests.Race;
@@ -38,6 +40,18 @@ public class RoadManagerTests
         var track = new TestTrack { Sections = sections };
         _ = new GameWorld(track.Build);
         Assert.All(track.Roads, r => Assert.Equal(r.Centreline.Length, r.getSectionDistance(), r.Centreline.Length * 1e-4));
+    }
+
+    [Fact]
+    public void SectionLength_FollowsANewPathGivenToTheSection()
+    {
+        var track = new TestTrack { Sections = 3 };
+        _ = new GameWorld(track.Build);
+        var road = track.Roads[0];
+        var before = road.getSectionDistance();
+        road.roadPath!.Path = BezierPath.Line(Vector3.Zero, new Vector3(0f, 0f, 40f)).Sample();
+        Assert.Equal(40f, road.getSectionDistance(), 0.01f);
+        Assert.NotEqual(before, road.getSectionDistance(), 1f);
     }
 
     [Fact]
