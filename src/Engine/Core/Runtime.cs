@@ -1,3 +1,4 @@
+using System.Buffers;
 using OvalTrucks.Engine.Input;
 
 namespace OvalTrucks.Engine;
@@ -252,10 +253,23 @@ public sealed class Runtime
 
     internal void RefreshEnabledTree(SceneObject root)
     {
-        root.ForEachInTree(o =>
+        // Each object's components are read from a snapshot, since an enable call may add or remove some; the
+        // snapshot is rented, so a panel switched on or off in a race makes no garbage.
+        var components = root.Components;
+        var count = components.Count;
+        var snapshot = ArrayPool<Component>.Shared.Rent(count);
+        try
         {
-            foreach (var c in o.Components.ToArray()) RefreshEnabled(c);
-        });
+            for (var i = 0; i < count; i++) snapshot[i] = components[i];
+            for (var i = 0; i < count; i++) RefreshEnabled(snapshot[i]);
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Component>.Shared.Return(snapshot);
+        }
+        var children = root.Children;
+        for (var i = 0; i < children.Count; i++) RefreshEnabledTree(children[i]);
     }
 
     /// <summary>First-frame calls for every component waiting for one, including those that enter meanwhile.</summary>

@@ -16,8 +16,11 @@ internal sealed class ContactPair
     public int SeenStep;
     /// <summary>True once the begin call went out, so an end call is owed.</summary>
     public bool Reported;
+    /// <summary>The most points kept for one pair in one step.</summary>
+    public const int MaxPoints = 8;
+
     /// <summary>Contact points with normals pointing away from <see cref="B"/>, as <see cref="A"/> sees them.</summary>
-    public readonly List<ContactPoint> Points = new();
+    public readonly List<ContactPoint> Points = new(MaxPoints);
     /// <summary>Velocity of A's material relative to B's at the first point, before the step's contact response.</summary>
     public Vector3 RelativeVelocity;
 

@@ -15,7 +15,6 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
 {
     /// <summary>Shapes closer than this (m) count as touching, so resting and predicted contacts do not flicker.</summary>
     private const float TouchTolerance = 0.01f;
-    private const int MaxPointsPerPair = 8;
 
     private readonly TriangleEdgeCollisionFilter _edges = new();
     private readonly Dictionary<long, ContactPair> _byKey = new();
@@ -118,7 +117,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
             var relative = PointVelocity(bodyA, point) - PointVelocity(bodyB, point);
             pair.RelativeVelocity = pair.A == colliderA ? relative : -relative;
         }
-        if (pair.Points.Count < MaxPointsPerPair) pair.Points.Add(new ContactPoint(point, awayFromB, -penetration));
+        if (pair.Points.Count < ContactPair.MaxPoints) pair.Points.Add(new ContactPoint(point, awayFromB, -penetration));
     }
 
     private ContactPair Find(Collider a, Collider b, bool trigger)

@@ -86,12 +86,14 @@ public sealed class RaceControl : Component
             var copy = Object.Scene!.Copy(resultLine.Object, template.Position, template.Rotation, resultsContainer.Object);
             resultsList.Add(copy.Get<ResultLine>()!);
         }
+        _shown.EnsureCapacity(resultsList.Count);
     }
 
     /// <summary>Line i shows the truck at race position i + 1; only the lines that exist are filled.</summary>
     private void UpdateResults()
     {
         var count = Math.Min(resultsList.Count, racerList.Count);
+        Span<char> text = stackalloc char[TimeLength];
         for (var i = 0; i < count; i++)
         {
             var record = racerList[i];
@@ -102,26 +104,42 @@ public sealed class RaceControl : Component
             else _shown.Add(shown);
             var isPlayer = record.racerData is { player: true };
             var colour = isPlayer ? PlayerLineColour : Color.White;
-            Fill(line.pos, record.pos.ToString(CultureInfo.InvariantCulture), colour);
-            Fill(line.time, TimeColumn(record), colour);
+            var at = 0;
+            Append(text, ref at, record.pos, null);
+            Fill(line.pos, text[..at], colour);
+            Fill(line.time, text[..WriteTimeColumn(record, text)], colour);
             Fill(line.driverName, isPlayer ? DATA.instace?.playerName ?? "" : record.racerData?.racerName ?? "", colour);
         }
     }
 
-    private static void Fill(Text? text, string content, Color colour)
+    private static void Fill(Text? text, ReadOnlySpan<char> content, Color colour)
     {
         if (text is null) return;
-        text.Value = content;
+        text.SetValue(content);
         text.Color = colour;
     }
 
     /// <summary>The results' time column: the finishing time, the laps behind the winner, or "Running".</summary>
     public static string TimeColumn(Nav record)
     {
-        if (!record.finished) return RunningText;
-        return record.lapsBehind != 0
-            ? "+ " + record.lapsBehind.ToString(CultureInfo.InvariantCulture) + " Laps"
-            : FloatToTime(record.finishTime);
+        Span<char> text = stackalloc char[TimeLength];
+        return new string(text[..WriteTimeColumn(record, text)]);
+    }
+
+    /// <summary>Writes <see cref="TimeColumn"/>'s text into <paramref name="into"/> (at least <see cref="TimeLength"/> long); returns its length.</summary>
+    private static int WriteTimeColumn(Nav record, Span<char> into)
+    {
+        if (!record.finished)
+        {
+            RunningText.CopyTo(into);
+            return RunningText.Length;
+        }
+        if (record.lapsBehind == 0) return WriteTime(record.finishTime, into);
+        var at = 0;
+        Append(into, ref at, "+ ");
+        Append(into, ref at, record.lapsBehind, null);
+        Append(into, ref at, " Laps");
+        return at;
     }
 
     /// <summary>
@@ -153,9 +171,15 @@ public sealed class RaceControl : Component
         return at;
     }
 
-    private static void Append(Span<char> into, ref int at, long value, string format)
+    private static void Append(Span<char> into, ref int at, long value, string? format)
     {
         value.TryFormat(into[at..], out var written, format, CultureInfo.InvariantCulture);
         at += written;
+    }
+
+    private static void Append(Span<char> into, ref int at, string text)
+    {
+        text.CopyTo(into[at..]);
+        at += text.Length;
     }
 }
