@@ -72,8 +72,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var (eye, target, up) = RaylibSpace.View(position, rotation);
             Begin3D(x, height - y - h, w, h, camera, eye, target, up);
             _shader.SetLight(sunDirection, sky.SunColor, sky.Ambient, sky.SkyColor, new Vector2(sky.HazeStart, sky.HazeEnd), eye);
+            var detailScale = DetailScale(camera.FieldOfView, h);
             foreach (var drawable in _drawables)
-                if (frustum.MaySee(drawable.Center, drawable.Radius)) DrawView(drawable);
+            {
+                if (!frustum.MaySee(drawable.Center, drawable.Radius)) continue;
+                var mesh = drawable.View.IsFarAt(Vector3.Distance(position, drawable.Center) * detailScale) ? drawable.FarMesh : drawable.Mesh;
+                if (mesh is not null) DrawView(drawable, mesh);
+            }
             End3D(width, height);
         }
     }
@@ -101,7 +106,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             switch (components[i])
             {
                 case MeshView { Enabled: true, IsAlive: true, Mesh: not null } view:
-                    _drawables.Add(Drawable.Of(view, _meshes.Get(view.Mesh, _frame)));
+                    _drawables.Add(Drawable.Of(view, _meshes.Get(view.Mesh, _frame), view.FarMesh is { } far ? _meshes.Get(far, _frame) : null));
                     break;
                 case Camera { Enabled: true, IsAlive: true } camera:
                     _cameras.Add(camera);
@@ -114,6 +119,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var children = obj.Children;
         for (var i = 0; i < children.Count; i++) Collect(children[i]);
     }
+
+    /// <summary>
+    /// How much farther than its true distance a thing counts for <see cref="MeshView.FarDistance"/> in a view
+    /// <paramref name="pixelHeight"/> tall with this field of view, against the reference 720 pixels at 60°:
+    /// the ratio of the metres one pixel spans at the same distance.
+    /// </summary>
+    internal static float DetailScale(float fieldOfViewDegrees, int pixelHeight) =>
+        MathF.Tan(fieldOfViewDegrees * 0.5f * MathF.PI / 180f) / MathF.Tan(MathF.PI / 6f) * (720f / Math.Max(1, pixelHeight));
 
     // A lens that would make no picture (no depth range, no field of view) draws nothing rather than garbage.
     private static bool HasSoundLens(Camera camera) =>
@@ -176,10 +189,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, width, height);
     }
 
-    private void DrawView(in Drawable drawable)
+    private void DrawView(in Drawable drawable, GpuMesh mesh)
     {
         var view = drawable.View;
-        var parts = drawable.Mesh.Parts;
+        var parts = mesh.Parts;
         _shader.SetLit(view.Lit);
         _material.Maps[(int)MaterialMapIndex.Diffuse].Color = ColorBytes.ToRaylib(view.Color);
         // A mirroring scale turns the triangles inside out; cull the other side for it.
@@ -188,10 +201,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (drawable.Mirrored) Rlgl.SetCullFace(1);
     }
 
-    /// <summary>A mesh view as it stands this frame: its GPU mesh, Raylib model matrix, and bounding sphere in the engine's world.</summary>
-    private readonly record struct Drawable(MeshView View, GpuMesh Mesh, Matrix4x4 Model, bool Mirrored, Vector3 Center, float Radius)
+    /// <summary>
+    /// A mesh view as it stands this frame: its GPU meshes (near and far), Raylib model matrix, and the near
+    /// mesh's bounding sphere in the engine's world.
+    /// </summary>
+    private readonly record struct Drawable(MeshView View, GpuMesh Mesh, GpuMesh? FarMesh, Matrix4x4 Model, bool Mirrored, Vector3 Center, float Radius)
     {
-        public static Drawable Of(MeshView view, GpuMesh mesh)
+        public static Drawable Of(MeshView view, GpuMesh mesh, GpuMesh? farMesh)
         {
             var t = view.Transform;
             var position = t.Position;
@@ -199,7 +215,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var scale = t.LossyScale;
             var center = position + Vector3.Transform(mesh.Center * scale, rotation);
             var largest = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-            return new Drawable(view, mesh, RaylibSpace.Model(position, rotation, scale), scale.X * scale.Y * scale.Z < 0f, center, mesh.Radius * largest);
+            return new Drawable(view, mesh, farMesh, RaylibSpace.Model(position, rotation, scale), scale.X * scale.Y * scale.Z < 0f, center, mesh.Radius * largest);
         }
     }
 }

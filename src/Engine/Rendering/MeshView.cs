@@ -15,4 +15,19 @@ public sealed class MeshView : Component
     /// so hosts have nothing to shift yet.
     /// </summary>
     public Vector2 TextureOffset;
+
+    /// <summary>
+    /// The coarser mesh drawn instead of <see cref="Mesh"/> beyond <see cref="FarDistance"/>; with none, the view
+    /// is not drawn out there at all (a detail too small to see).
+    /// </summary>
+    public Mesh? FarMesh;
+
+    /// <summary>
+    /// Metres from the camera beyond which <see cref="FarMesh"/> stands in, as seen in a view 720 pixels tall
+    /// with a 60° field of view: in a smaller or wider view (a mirror) the switch comes nearer.
+    /// </summary>
+    public float FarDistance = float.PositiveInfinity;
+
+    /// <summary>Whether <see cref="FarMesh"/> stands in at <paramref name="distance"/> metres, scaled to the reference view.</summary>
+    public bool IsFarAt(float distance) => distance > FarDistance;
 }

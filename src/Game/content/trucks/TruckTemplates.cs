@@ -45,7 +45,14 @@ public static class TruckTemplates
 
     /// <summary>Meshes every truck shows alike, built once.</summary>
     private static readonly Lazy<Mesh> WheelMesh = new(() => TruckModel.Wheel());
+    private static readonly Lazy<Mesh> FarWheelMesh = new(() => TruckModel.Wheel(TruckDetail.Low));
     private static readonly Lazy<Mesh> SteeringWheelMesh = new(TruckModel.SteeringWheel);
+
+    // Where the coarser meshes stand in (metres in a full-screen view): a field of forty trucks is mostly far
+    // away, and its wheels alone were two thirds of the vertices drawn. The steering wheel only shows from the cab.
+    private const float FarBodyDistance = 60f;
+    private const float FarWheelDistance = 25f;
+    private const float SteeringWheelSeenWithin = 8f;
 
     /// <summary>The library of every truck, in roster order: the template with racer id i stands at index i − 1.</summary>
     public static List<RacerData> BuildLibrary(IReadOnlyList<TruckEntry> roster)
@@ -126,8 +133,13 @@ public static class TruckTemplates
 
         Child(root, RacerData.MirrorCameraName, TruckLayout.MirrorCamera, TruckLayout.MirrorCameraRotation).Add<Camera>().Enabled = false;
 
-        Child(root, "Body", Vector3.Zero).Add<MeshView>().Mesh = TruckModel.Body(entry);
-        Child(root, "SteeringWheel", TruckLayout.SteeringWheelHub).Add<MeshView>().Mesh = SteeringWheelMesh.Value;
+        var bodyView = Child(root, "Body", Vector3.Zero).Add<MeshView>();
+        bodyView.Mesh = TruckModel.Body(entry);
+        bodyView.FarMesh = TruckModel.Body(entry, TruckDetail.Low);
+        bodyView.FarDistance = FarBodyDistance;
+        var steeringWheel = Child(root, "SteeringWheel", TruckLayout.SteeringWheelHub).Add<MeshView>();
+        steeringWheel.Mesh = SteeringWheelMesh.Value;
+        steeringWheel.FarDistance = SteeringWheelSeenWithin;
         return root;
     }
 
@@ -144,7 +156,10 @@ public static class TruckTemplates
         wheel.Suspension = Suspension;
         wheel.ForwardFriction = ForwardFriction;
         wheel.SidewaysFriction = SidewaysFriction;
-        Child(root, "WheelModel_" + corner, restingHub).Add<MeshView>().Mesh = WheelMesh.Value;
+        var model = Child(root, "WheelModel_" + corner, restingHub).Add<MeshView>();
+        model.Mesh = WheelMesh.Value;
+        model.FarMesh = FarWheelMesh.Value;
+        model.FarDistance = FarWheelDistance;
         return wheel;
     }
 
