@@ -64,18 +64,20 @@ public sealed class DesktopHost
     }
 
     /// <summary>
-    /// Opens the window, runs <paramref name="warmUpFrames"/> frames (uploads, first-frame work) and then up to
-    /// <paramref name="frames"/> measured ones as fast as possible, and closes it again without a quit notice.
-    /// Fewer frames are measured when the run ends early. Throws when no window can be opened.
+    /// Opens the window, runs frames for the first <paramref name="warmUpSeconds"/> of the game's clock (uploads,
+    /// first-frame work, what a scene sets up in its first seconds) and then up to <paramref name="frames"/>
+    /// measured ones as fast as possible, and closes it again without a quit notice. Fewer frames are measured
+    /// when the run ends early. Throws when no window can be opened.
     /// </summary>
-    public FrameStats Measure(int frames, int warmUpFrames = 60)
+    public FrameStats Measure(int frames, double warmUpSeconds = 3)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frames);
-        ArgumentOutOfRangeException.ThrowIfNegative(warmUpFrames);
+        ArgumentOutOfRangeException.ThrowIfNegative(warmUpSeconds);
         using var window = WindowSession.Open(Runtime, Options, uncapped: true, out var problem)
             ?? throw new InvalidOperationException(problem);
         var running = true;
-        for (var i = 0; i < warmUpFrames && running; i++) running = window.Frame();
+        var warmUpEnd = Runtime.Clock.UnscaledTime + warmUpSeconds;
+        while (running && Runtime.Clock.UnscaledTime < warmUpEnd) running = window.Frame();
         var times = new double[frames];
         var measured = 0;
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
