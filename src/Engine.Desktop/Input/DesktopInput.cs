@@ -10,7 +10,7 @@ namespace OvalTrucks.Engine.Desktop.Input;
 /// Feeds a runtime's <see cref="InputState"/> from Raylib once a frame, before the frame runs: keys and mouse
 /// buttons when they change (so a script playing through the same input is not overruled), the mouse's
 /// position and movement, the mouse as pointer 0 while its left button is held, touches as pointers
-/// <see cref="FirstTouchId"/> and up, the first gamepad's left stick as the analogue axes, and typing into
+/// <see cref="FirstTouchId"/> and up, the first gamepad's left stick and triggers, and typing into
 /// the text input being edited.
 /// </summary>
 /// <remarks>
@@ -45,7 +45,7 @@ internal sealed class DesktopInput
         FeedKeys(input);
         FeedMouse(input);
         FeedTouches(input);
-        FeedStick(input);
+        FeedGamepad(input);
         if (UiInput.For(runtime).Editing is { } editing) Type(runtime, editing);
     }
 
@@ -96,14 +96,14 @@ internal sealed class DesktopInput
         _touchesGone.Clear();
     }
 
-    private void FeedStick(InputState input)
+    private void FeedGamepad(InputState input)
     {
         var pad = -1;
         for (var i = 0; i < Gamepads && pad < 0; i++)
             if (Raylib.IsGamepadAvailable(i)) pad = i;
         if (pad < 0)
         {
-            if (_stickActive) input.SetAnalogAxes(0f, 0f);
+            if (_stickActive) input.SetGamepad(Vector2.Zero, 0f, 0f);
             _stickActive = false;
             return;
         }
@@ -112,8 +112,13 @@ internal sealed class DesktopInput
         var y = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
         // Raylib's stick y grows downward; the engine's vertical axis grows upward.
         var stick = DeadZone(new Vector2(x, -y));
-        input.SetAnalogAxes(stick.X, stick.Y);
+        var left = Trigger(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger));
+        var right = Trigger(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger));
+        input.SetGamepad(stick, left, right);
     }
+
+    /// <summary>A trigger's pull 0..1 from Raylib's −1 (released) .. +1 (pulled).</summary>
+    internal static float Trigger(float axis) => Math.Clamp((axis + 1f) * 0.5f, 0f, 1f);
 
     /// <summary>The stick with the centre ignored and the rest rescaled to run 0..1 again.</summary>
     internal static Vector2 DeadZone(Vector2 stick)

@@ -61,6 +61,22 @@ public sealed class InputState
         _verticalExternal = Math.Clamp(vertical, -1f, 1f);
     }
 
+    /// <summary>The gamepad's left stick (x right, y up, −1..+1, its dead zone already taken out); zero without one.</summary>
+    public Vector2 Stick { get; private set; }
+
+    /// <summary>How far the gamepad's left and right triggers are pulled, 0..1; zero without one.</summary>
+    public float LeftTrigger { get; private set; }
+    public float RightTrigger { get; private set; }
+
+    /// <summary>A gamepad's reading this frame; its stick also drives the horizontal and vertical axes.</summary>
+    public void SetGamepad(Vector2 stick, float leftTrigger, float rightTrigger)
+    {
+        Stick = Vector2.Clamp(stick, -Vector2.One, Vector2.One);
+        LeftTrigger = Math.Clamp(leftTrigger, 0f, 1f);
+        RightTrigger = Math.Clamp(rightTrigger, 0f, 1f);
+        SetAnalogAxes(Stick.X, Stick.Y);
+    }
+
     public IReadOnlyList<Pointer> Pointers => _pointers;
 
     /// <summary>Replaces this frame's pointers (touches, and the mouse as pointer 0 while its button is held).</summary>

@@ -64,4 +64,14 @@ public class PointerTrackerTests
         Assert.Equal(expectedX, stick.X, 4);
         Assert.Equal(expectedY, stick.Y, 4);
     }
+
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(0f, 0.5f)]
+    [InlineData(1f, 1f)]
+    [InlineData(1.3f, 1f)]
+    public void Trigger_RunsFromReleasedToPulled(float axis, float expected)
+    {
+        Assert.Equal(expected, DesktopInput.Trigger(axis), 4);
+    }
 }
