@@ -72,6 +72,9 @@ public static class TruckModel
         return mesh.Build();
     }
 
+    /// <summary>The inside of the cab, seen from the driver's seat; same frame as <see cref="Body"/>.</summary>
+    public static Mesh Cockpit() => CockpitBuilder.Build();
+
     /// <summary>
     /// The cockpit steering wheel: a round rim with a marker band at the top, three spokes and a hub. Origin
     /// at the hub, the driver's side facing −Z, so turning it is a rotation about Z.

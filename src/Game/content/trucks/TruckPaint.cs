@@ -20,6 +20,13 @@ internal static class TruckPaint
     public static readonly Color RimShadow = Color.FromBytes(0x4A, 0x4E, 0x56);
     public static readonly Color Hub = Color.FromBytes(0x3A, 0x3D, 0x42);
 
+    public static readonly Color Dashboard = Color.FromBytes(0x24, 0x25, 0x28);
+    public static readonly Color CabTrim = Color.FromBytes(0x3C, 0x3E, 0x43);
+    public static readonly Color Headliner = Color.FromBytes(0x5C, 0x5E, 0x63);
+    public static readonly Color CabFloor = Color.FromBytes(0x18, 0x18, 0x1A);
+    public static readonly Color GaugeFace = Color.FromBytes(0xE6, 0xE6, 0xDE);
+    public static readonly Color GaugeNeedle = Color.FromBytes(0xE0, 0x32, 0x20);
+
     public static readonly Color SteeringGrip = Color.FromBytes(0x1E, 0x1E, 0x20);
     public static readonly Color SteeringSpoke = Color.FromBytes(0x8A, 0x8E, 0x94);
     /// <summary>The band at the top of the steering wheel's rim, so its turn reads at a glance.</summary>

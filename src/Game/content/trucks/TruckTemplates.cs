@@ -47,12 +47,13 @@ public static class TruckTemplates
     private static readonly Lazy<Mesh> WheelMesh = new(() => TruckModel.Wheel());
     private static readonly Lazy<Mesh> FarWheelMesh = new(() => TruckModel.Wheel(TruckDetail.Low));
     private static readonly Lazy<Mesh> SteeringWheelMesh = new(TruckModel.SteeringWheel);
+    private static readonly Lazy<Mesh> CockpitMesh = new(TruckModel.Cockpit);
 
     // Where the coarser meshes stand in (metres in a full-screen view): a field of forty trucks is mostly far
-    // away, and its wheels alone were two thirds of the vertices drawn. The steering wheel only shows from the cab.
+    // away, and its wheels alone were two thirds of the vertices drawn. The cab's inside only shows from the cab.
     private const float FarBodyDistance = 60f;
     private const float FarWheelDistance = 25f;
-    private const float SteeringWheelSeenWithin = 8f;
+    private const float CabSeenWithin = 8f;
 
     /// <summary>The library of every truck, in roster order: the template with racer id i stands at index i − 1.</summary>
     public static List<RacerData> BuildLibrary(IReadOnlyList<TruckEntry> roster)
@@ -139,7 +140,10 @@ public static class TruckTemplates
         bodyView.FarDistance = FarBodyDistance;
         var steeringWheel = Child(root, "SteeringWheel", TruckLayout.SteeringWheelHub).Add<MeshView>();
         steeringWheel.Mesh = SteeringWheelMesh.Value;
-        steeringWheel.FarDistance = SteeringWheelSeenWithin;
+        steeringWheel.FarDistance = CabSeenWithin;
+        var cockpit = Child(root, "Cockpit", Vector3.Zero).Add<MeshView>();
+        cockpit.Mesh = CockpitMesh.Value;
+        cockpit.FarDistance = CabSeenWithin;
         return root;
     }
 

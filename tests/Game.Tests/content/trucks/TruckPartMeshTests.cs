@@ -55,6 +55,26 @@ public class TruckPartMeshTests
         Assert.True(towardDriver >= 8, $"{towardDriver} faces toward the driver");
     }
 
+    [Fact]
+    public void Cockpit_EveryFaceShowsItsFrontToTheDriver_AndStaysInsideTheBody()
+    {
+        var mesh = TruckModel.Cockpit();
+        var eye = TruckLayout.CockpitCamera;
+
+        Assert.True(mesh.TriangleCount > 20);
+        for (var t = 0; t < mesh.TriangleCount; t++)
+        {
+            var (a, b, c) = MeshChecks.Triangle(mesh, t);
+            Assert.True(Vector3.Dot(MeshChecks.FaceNormal(mesh, t), eye - (a + b + c) / 3f) > 0f, $"triangle {t} turns its back on the driver");
+        }
+        foreach (var p in mesh.Positions)
+        {
+            Assert.InRange(MathF.Abs(p.X), 0f, TruckShape.HalfWidth);
+            Assert.InRange(p.Y, TruckShape.Sill, TruckShape.Roof);
+            Assert.InRange(p.Z, TruckShape.CabRearAt(TruckShape.Beltline), TruckShape.CabFrontAt(TruckShape.Beltline));
+        }
+    }
+
     public static TheoryData<string> Parts => new() { "wheel", "low wheel", "steering wheel" };
 
     [Theory]
