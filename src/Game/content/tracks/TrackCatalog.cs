@@ -42,7 +42,7 @@ public static class TrackCatalog
         InsideEdge: 6f,
         WallOffset: 5f,
         ApronWidth: 8f,
-        GridSectionLength: 520f,
+        GridSectionLength: 680f,
         GrandstandLength: 220f,
         Accent: new Color(0.75f, 0.12f, 0.1f));
 
