@@ -26,6 +26,15 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
 
     public void BeginStep() => _step++;
 
+    /// <summary>Makes room for <paramref name="pairs"/> pairs touching at once, so a crowd meeting makes no garbage.</summary>
+    public void Reserve(int pairs)
+    {
+        _byKey.EnsureCapacity(pairs);
+        _pairs.EnsureCapacity(pairs);
+        _owedEnds.EnsureCapacity(pairs);
+        while (_pool.Count + _pairs.Count < pairs) _pool.Push(new ContactPair());
+    }
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
         !(proxyA is IColliderShape { Owner.IsTrigger: true } || proxyB is IColliderShape { Owner.IsTrigger: true })
         && !(proxyA is RigidBodyShape a && proxyB is RigidBodyShape b && TrianglePlaneTest.Apart(a, b));

@@ -35,6 +35,9 @@ public sealed class PhysicsWorld : SceneSystem
 {
     private readonly World _world = new();
     private readonly List<RigidBody> _bodies = new();
+    private int _warmedFor;
+    /// <summary>Contact pairs kept ready per moving body: a packed field of forty trucks peaks at about sixteen in all.</summary>
+    private const int PairsPerMovingBody = 4;
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _triggers = new();
     private readonly List<WheelCollider> _wheels = new();
@@ -94,6 +97,7 @@ public sealed class PhysicsWorld : SceneSystem
     {
         if (!(h > 0f) || float.IsInfinity(h)) throw new ArgumentOutOfRangeException(nameof(h), h, "A physics step lasts a positive, finite time.");
         EnsureStructure();
+        WarmUpNewcomers();
         _contacts.BeginStep();
         SyncFromTransforms();
 
@@ -108,6 +112,24 @@ public sealed class PhysicsWorld : SceneSystem
     }
 
     public override void Dispose() => _world.Dispose();
+
+    /// <summary>Warms Jitter's contact bookkeeping up for the moving bodies whenever more of them have come than it was warmed for.</summary>
+    private void WarmUpNewcomers()
+    {
+        var count = 0;
+        foreach (var rb in _bodies)
+            if (!rb.IsKinematic && rb.Handle is not null) count++;
+        if (count <= _warmedFor) return;
+        _warmedFor = count;
+        var moving = new List<JBody>(count);
+        foreach (var rb in _bodies)
+            if (!rb.IsKinematic && rb.Handle is { } body) moving.Add(body);
+        var fixedBodies = new List<JBody>();
+        foreach (var collider in _colliders)
+            if (collider is { StaticBody: { } body, IsTrigger: false } && !fixedBodies.Contains(body)) fixedBodies.Add(body);
+        ContactWarmUp.Run(_world, moving, fixedBodies);
+        _contacts.Reserve(PairsPerMovingBody * count);
+    }
 
     /// <summary>The Jitter world, for profiling.</summary>
     internal World Jitter => _world;

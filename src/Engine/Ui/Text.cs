@@ -5,9 +5,12 @@ public class Text : Widget
 {
     /// <summary>Null while the text set from characters has not been read as a string yet.</summary>
     private string? _value = "";
-    private char[] _chars = [];
+    private char[] _chars = new char[MinCapacity];
     private int _length;
     private float _fontSize = 24f;
+
+    /// <summary>Room a text set from characters starts with, so a short line that changes (a time, a position) never regrows.</summary>
+    private const int MinCapacity = 32;
 
     public virtual string Value
     {
@@ -22,7 +25,7 @@ public class Text : Widget
     public virtual void SetValue(ReadOnlySpan<char> value)
     {
         if (value.SequenceEqual(_value is { } text ? text : _chars.AsSpan(0, _length))) return;
-        if (_chars.Length < value.Length) _chars = new char[Math.Max(value.Length, 2 * _chars.Length)];
+        if (_chars.Length < value.Length) _chars = new char[Math.Max(Math.Max(value.Length, 2 * _chars.Length), MinCapacity)];
         value.CopyTo(_chars);
         _length = value.Length;
         _value = null;
