@@ -31,6 +31,9 @@ public class Text : Widget
         _value = null;
     }
 
+    /// <summary>Whether the text is empty, read without making a string of it.</summary>
+    public bool IsEmpty => _value is { } text ? text.Length == 0 : _length == 0;
+
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Height of a line in canvas units.</summary>

@@ -149,11 +149,13 @@ public static class RaceHud
     private static void RaceLines(Scene scene, SceneObject root, UIManager hud)
     {
         var block = Node(scene, root, "RaceLines", TopLeft, new Vector2(Margin, Margin), new Vector2(320f, 176f));
-        Face(block, Backdrop, blocks: false);
+        var backdrop = Face(block, Backdrop, blocks: false);
         hud.txt_Pos = Line(scene, block, "txt_Pos", 10f, 44f);
         hud.txt_Lap = Line(scene, block, "txt_Lap", 62f, 34f);
         hud.txt_LapTime = Line(scene, block, "txt_LapTime", 104f, 28f);
         hud.txt_BestLapTime = Line(scene, block, "txt_BestLapTime", 138f, 28f);
+        var shown = block.Add<LinesBackdrop>();
+        (shown.backdrop, shown.lines) = (backdrop, [hud.txt_Pos, hud.txt_Lap, hud.txt_LapTime, hud.txt_BestLapTime]);
     }
 
     private static Text Line(Scene scene, SceneObject block, string name, float top, float size)
@@ -291,11 +293,12 @@ public static class RaceHud
         return obj.Add<Button>();
     }
 
-    private static void Face(SceneObject obj, Color color, bool blocks)
+    private static Panel Face(SceneObject obj, Color color, bool blocks)
     {
         var panel = obj.Add<Panel>();
         panel.Background = color;
         panel.BlocksPointer = blocks;
+        return panel;
     }
 
     /// <summary>A text that lets pointers through to whatever lies below it.</summary>

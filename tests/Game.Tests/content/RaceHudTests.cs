@@ -33,6 +33,21 @@ public class RaceHudTests
         Assert.False(ui.IsOverControl(HudLayoutScene.ScreenRect(scene.Parts.Hud.txt_BestLapTime!.Object).Center));
     }
 
+    [Fact]
+    public void RaceLinesBackdrop_ShowsOnlyWhileALineHasText()
+    {
+        var scene = new HudLayoutScene().Start();
+        var backdrop = scene.Find("RaceLines").Get<Panel>()!;
+        scene.World.Step();
+        Assert.False(backdrop.Enabled, "empty lines before the start sit on no box");
+
+        scene.Race.Race.StartRace();
+        foreach (var record in scene.Race.Race.racerList) record.lap = 1;
+        scene.World.Step();
+        Assert.False(scene.Parts.Hud.txt_Pos!.IsEmpty);
+        Assert.True(backdrop.Enabled);
+    }
+
     [Theory]
     [InlineData(1, true, false)]
     [InlineData(2, false, false)]
