@@ -183,7 +183,8 @@ public static class RaceHud
 
         var toggleObject = Node(scene, root, "AutoThrottle", TopRight, new Vector2(-Margin, 3f * Margin + 124f), new Vector2(254f, 52f));
         Face(toggleObject, Backdrop, blocks: true);
-        Label(toggleObject, "AUTO THROTTLE", 24f, TextAlignment.Right);
+        // The caption fills the room right of the tick box, clear of the box's edge.
+        Label(Node(scene, toggleObject, "Caption", TopLeft, new Vector2(60f, 0f), new Vector2(184f, 52f)), "AUTO THROTTLE", 24f);
         return toggleObject.Add<Toggle>();
     }
 
