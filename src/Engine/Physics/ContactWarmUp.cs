@@ -18,17 +18,24 @@ internal static class ContactWarmUp
     /// <summary>Shapes of one fixed body (road triangles, a wall) that one moving body may touch at once.</summary>
     private const int ShapesTouchedPerFixedBody = 8;
 
-    public static void Run(World world, IReadOnlyList<JBody> moving, IReadOnlyList<JBody> fixedBodies)
+    /// <summary>
+    /// The largest crowd warmed up: the work grows with its square, so a scene of many more moving bodies has the
+    /// first of them warmed and grows the rest as they meet.
+    /// </summary>
+    public const int MaxCrowd = 64;
+
+    public static void Run(World world, IReadOnlyList<JBody> crowd, IReadOnlyList<JBody> fixedBodies)
     {
-        var n = moving.Count;
-        if (n == 0) return;
-        var velocities = new (JVector Linear, JVector Angular)[n];
-        for (var i = 0; i < n; i++)
+        if (crowd.Count == 0) return;
+        var velocities = new (JVector Linear, JVector Angular)[crowd.Count];
+        for (var i = 0; i < crowd.Count; i++)
         {
-            velocities[i] = (moving[i].Velocity, moving[i].AngularVelocity);
-            moving[i].Velocity = JVector.Zero;
-            moving[i].AngularVelocity = JVector.Zero;
+            velocities[i] = (crowd[i].Velocity, crowd[i].AngularVelocity);
+            crowd[i].Velocity = JVector.Zero;
+            crowd[i].AngularVelocity = JVector.Zero;
         }
+        var moving = crowd.Count > MaxCrowd ? crowd.Take(MaxCrowd).ToList() : crowd;
+        var n = moving.Count;
 
         var made = new List<Arbiter>();
         // Every pair at once, and every body against several shapes of each fixed body: sets and table at their largest.
@@ -56,7 +63,7 @@ internal static class ContactWarmUp
             Part(world, made);
         }
 
-        for (var i = 0; i < n; i++) (moving[i].Velocity, moving[i].AngularVelocity) = velocities[i];
+        for (var i = 0; i < crowd.Count; i++) (crowd[i].Velocity, crowd[i].AngularVelocity) = velocities[i];
     }
 
     private static JBody? FirstNotGrown(IReadOnlyList<JBody> moving, HashSet<Island> grown)

@@ -119,7 +119,7 @@ public sealed class PhysicsWorld : SceneSystem
         var count = 0;
         foreach (var rb in _bodies)
             if (!rb.IsKinematic && rb.Handle is not null) count++;
-        if (count <= _warmedFor) return;
+        if (count <= _warmedFor || _warmedFor >= ContactWarmUp.MaxCrowd) return;
         _warmedFor = count;
         var moving = new List<JBody>(count);
         foreach (var rb in _bodies)

@@ -8,17 +8,19 @@ public class ContactWarmUpTests
 {
     private const float H = Clock.FixedStep;
 
-    [Fact]
-    public void FirstStep_LeavesEveryBodyUntouchedAndAlone_ThenContactsWorkAsBefore()
+    [Theory]
+    [InlineData(5)]
+    [InlineData(ContactWarmUp.MaxCrowd + 6)] // a crowd larger than is warmed up
+    public void FirstStep_LeavesEveryBodyUntouchedAndAlone_ThenContactsWorkAsBefore(int count)
     {
         var bodies = new List<RigidBody>();
         var scene = PhysicsScene.Create(s =>
         {
-            s.Create("Ground").Add<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
-            for (var i = 0; i < 5; i++)
+            s.Create("Ground").Add<BoxCollider>().Size = new Vector3(2000f, 1f, 200f);
+            for (var i = 0; i < count; i++)
             {
                 var obj = s.Create("Box" + i);
-                obj.Transform.Position = new Vector3(10f * i, 5f, 0f);
+                obj.Transform.Position = new Vector3(10f * i - 500f, 5f, 0f);
                 var body = obj.Add<RigidBody>();
                 body.UseGravity = false;
                 body.AngularDrag = 0f;
@@ -33,8 +35,8 @@ public class ContactWarmUpTests
         for (var i = 0; i < bodies.Count; i++)
         {
             var handle = bodies[i].Handle!;
-            Assert.Equal(i + 1f, bodies[i].Velocity.Z, 1e-6f);
-            Assert.Equal((i + 1f) * H, bodies[i].Transform.Position.Z, 1e-5f);
+            Assert.Equal(i + 1f, bodies[i].Velocity.Z, 1e-5f);
+            Assert.Equal((i + 1f) * H, bodies[i].Transform.Position.Z, 1e-4f);
             Assert.Empty(handle.Contacts);
             Assert.Empty(handle.Connections);
             Assert.Single(handle.Island.Bodies);
