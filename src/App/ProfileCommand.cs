@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using OvalTrucks.Engine;
+using OvalTrucks.Game.Content;
 using OvalTrucks.Game.Frontend;
 using OvalTrucks.Game.Frontend.Save;
 
@@ -9,7 +10,8 @@ namespace OvalTrucks.App;
 /// <summary>
 /// <c>ovaltrucks profile [--data-dir DIR]</c>: loads the player profile as the game does and prints its ten
 /// saved fields under their names in the save file, then <c>firstLaunch</c>. It changes nothing on disk.
-/// Exit status 0, 1 when the save file cannot be read, 2 for a wrong command line.
+/// Exit status 0; 1 when a file of the profile cannot be used (the reasons go to standard error, and a
+/// profile restored from its backup is still printed), 2 for a wrong command line.
 /// </summary>
 public static class ProfileCommand
 {
@@ -24,25 +26,21 @@ public static class ProfileCommand
         string? folder = null;
         for (var i = 0; i < args.Count; i++)
         {
-            if (args[i] == "--data-dir" && i + 1 < args.Count)
+            if (args[i] == "--data-dir" && i + 1 < args.Count && !string.IsNullOrWhiteSpace(args[i + 1]))
             {
                 folder = args[++i];
                 continue;
             }
-            error.WriteLine($"Unexpected argument \"{args[i]}\". Usage: {Usage}");
+            error.WriteLine(args[i] == "--data-dir" ? $"--data-dir needs a folder. Usage: {Usage}" : $"Unexpected argument \"{args[i]}\". Usage: {Usage}");
             return 2;
         }
 
         var profile = new DATA();
+        SaveFileLoad load;
         try
         {
-            profile.SaveFolder = DataDirectory.Resolve(AppName, folder, environmentFolder);
-            profile.ReadPlayerData();
-        }
-        catch (SaveFileException e)
-        {
-            error.WriteLine(DATA.LoadFailurePrefix + e.Message);
-            return 1;
+            BootScene.SetUpProfile(profile, DataDirectory.Resolve(AppName, folder, environmentFolder));
+            load = profile.ReadPlayerData();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -50,8 +48,13 @@ public static class ProfileCommand
             return 1;
         }
 
+        foreach (var problem in load.Problems)
+            error.WriteLine(DATA.LoadFailurePrefix + problem.Message + " (" + problem.FilePath + ")");
+        if (load.Profile is null && !load.IsFirstLaunch) return 1;
+        if (profile.LoadCorrections is { } changes) error.WriteLine(DATA.CorrectionsPrefix + changes + ".");
+        if (load.IsRestored) error.WriteLine($"The game would restore the profile from {load.SourcePath}.");
         Print(profile, output);
-        return 0;
+        return load.Problems.Count > 0 ? 1 : 0;
     }
 
     private static void Print(DATA profile, TextWriter output)

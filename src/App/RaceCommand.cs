@@ -36,6 +36,11 @@ public static class RaceCommand
             error.WriteLine(e.Message);
             return 2;
         }
+        catch (DataFolderException e)
+        {
+            error.WriteLine(e.Message);
+            return 1;
+        }
     }
 
     /// <summary>Splits off the window's own options, then reads the race's.</summary>

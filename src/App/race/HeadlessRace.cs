@@ -21,7 +21,7 @@ public sealed class HeadlessRace(RaceOptions options, TextWriter output, TextWri
 
     public int Run()
     {
-        var setup = RaceSetup.Start(options with { DevControls = true }, options.DataDir);
+        var setup = RaceSetup.Start(options with { DevControls = true }, options.DataDir, error);
         var runtime = setup.Runtime;
         var profile = setup.Profile;
         var host = new HeadlessHost(runtime);
@@ -80,6 +80,11 @@ public sealed class HeadlessRace(RaceOptions options, TextWriter output, TextWri
             $"step_ms={watch.Elapsed.TotalMilliseconds / steps:0.000} alloc_bytes_per_step={(measuredSteps > 0 ? allocated / measuredSteps : 0)} " +
             $"lead_changes={statistics.LeadChanges} passes={statistics.Passes} wall_contacts={statistics.WallContacts} truck_contacts={statistics.TruckContacts}"));
 
+        if (setup.WriteProblem is { } problem)
+        {
+            error.WriteLine(problem);
+            return 1;
+        }
         if (finishedAll) return 0;
         error.WriteLine($"The race did not end within {limit:0} s of simulated time.");
         return 1;

@@ -1,11 +1,13 @@
 using System.Globalization;
+using OvalTrucks.Game.Frontend;
 
 namespace OvalTrucks.App.Race;
 
 /// <summary>The command line of <c>ovaltrucks race</c>, checked against the menu's ranges.</summary>
 public sealed record RaceOptions
 {
-    public const int MinLaps = 3, MaxLaps = 50, MinTrucks = 10, MaxTrucks = 40;
+    public const int MinLaps = ProfileRanges.MinLaps, MaxLaps = ProfileRanges.MaxLaps;
+    public const int MinTrucks = ProfileRanges.MinOpponents, MaxTrucks = ProfileRanges.MaxOpponents;
     public const string Usage = "ovaltrucks race [--headless] [--track N] [--laps L] [--trucks K] [--truck ID] [--seed S] [--data-dir DIR] [--dev] [--size WxH] [--fullscreen] [--script FILE] [--bench-frames N]";
 
     public bool Headless { get; init; }
@@ -41,7 +43,7 @@ public sealed record RaceOptions
                 "--truck" => options with { Truck = Number(arg, Value()) },
                 "--seed" => options with { Seed = Number(arg, Value()) },
                 "--bench-frames" => options with { BenchFrames = Number(arg, Value()) },
-                "--data-dir" => options with { DataDir = Value() },
+                "--data-dir" => options with { DataDir = Folder(arg, Value()) },
                 _ => throw new RaceOptionsException($"Unexpected argument \"{arg}\"."),
             };
         }
@@ -56,6 +58,10 @@ public sealed record RaceOptions
         if (Track < 1 || Track > trackCount) throw new RaceOptionsException($"There is no track {Track}; tracks are 1 to {trackCount}.");
         if (Truck is { } id && (id < 1 || id > truckCount)) throw new RaceOptionsException($"There is no truck {id}; trucks are 1 to {truckCount}.");
     }
+
+    // An empty folder name would quietly mean the player's own data folder.
+    private static string Folder(string option, string text) =>
+        !string.IsNullOrWhiteSpace(text) ? text : throw new RaceOptionsException($"{option} needs a folder, not an empty name.");
 
     private static int Number(string option, string text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)

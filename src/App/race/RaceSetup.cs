@@ -32,12 +32,13 @@ public sealed class RaceSetup
     /// With no data folder given, a fresh temporary one is used, so a player's real profile is never
     /// touched by accident. The options are expected to be validated already.
     /// </summary>
-    public static RaceSetup Start(RaceOptions options, string? dataFolder)
+    /// <param name="error">Hears what went wrong with the data folder's files: the log, the profile.</param>
+    /// <exception cref="DataFolderException">The data folder cannot be created.</exception>
+    public static RaceSetup Start(RaceOptions options, string? dataFolder, TextWriter error)
     {
         var runtime = new Runtime(options.Seed);
-        var folder = DataDirectory.Resolve(ProfileCommand.AppName,
-            dataFolder ?? Path.Combine(Path.GetTempPath(), "ovaltrucks-race-" + Guid.NewGuid().ToString("N")), null);
-        runtime.Log.OpenFile(DataDirectory.FileIn(folder, "log.txt"));
+        var folder = ResolveDataFolder(dataFolder ?? Path.Combine(Path.GetTempPath(), "ovaltrucks-race-" + Guid.NewGuid().ToString("N")));
+        if (!runtime.Log.OpenFile(DataDirectory.FileIn(folder, "log.txt"))) error.WriteLine(runtime.Log.FileProblem);
         GameScenes.Register(runtime, folder);
         // No menu yet: returning to it ends the run, and the profile is saved on the way out.
         runtime.RegisterScene(GameplayControl.MenuScene, _ => runtime.RequestQuit());
@@ -48,6 +49,10 @@ public sealed class RaceSetup
 
         var profile = DATA.instace ?? throw new InvalidOperationException("The boot scene made no profile.");
         var field = RaceDATA.instance ?? throw new InvalidOperationException("The boot scene made no racer library.");
+        if (profile.Notice is { } notice) error.WriteLine(notice);
+        // As the menu does before any race: a new profile has no control scheme yet, and without one no
+        // on-screen layout would stay to carry the throttle and brake.
+        profile.opt_ControlsUI = ProfileRanges.ControlScheme(profile.opt_ControlsUI);
 
         var laps = profile.raceLaps;
         var opponents = profile.raceOpponents;
@@ -74,6 +79,27 @@ public sealed class RaceSetup
         Profile.SavePlayerData();
     }
 
+    /// <summary>
+    /// Whether anything the race had to write was lost: the profile's last save or the log file.
+    /// </summary>
+    public string? WriteProblem => Profile.SaveProblem ?? Runtime.Log.FileProblem;
+
+    /// <summary>A person's race plays on their own profile: the folder of the environment variable, or the platform's.</summary>
+    /// <exception cref="DataFolderException">The folder cannot be created.</exception>
+    public static string PlayerDataFolder() => ResolveDataFolder(null);
+
+    private static string ResolveDataFolder(string? folder)
+    {
+        try
+        {
+            return DataDirectory.Resolve(ProfileCommand.AppName, folder, Environment.GetEnvironmentVariable(ProfileCommand.DataFolderVariable));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderException($"The data folder cannot be used: {e.Message}");
+        }
+    }
+
     private static RacerData FirstOwned(DATA profile, List<RacerData> library)
     {
         var owned = profile.ownedVehicleIDs;
@@ -82,3 +108,6 @@ public sealed class RaceSetup
         return library[0];
     }
 }
+
+/// <summary>The data folder of a race cannot be created or reached.</summary>
+public sealed class DataFolderException(string message) : Exception(message);

@@ -18,13 +18,15 @@ public sealed class WindowRace(RaceOptions options, DesktopOptions window, TextW
         // The benchmark's race is raced: the demo driver drives the player's truck through the keyboard axes, as
         // in the headless race, rather than leaving it on the grid for the field to pile into.
         var bench = options.BenchFrames;
-        var setup = RaceSetup.Start(bench is null ? options : options with { DevControls = true }, options.DataDir ?? PlayerDataFolder());
+        var setup = RaceSetup.Start(bench is null ? options : options with { DevControls = true }, options.DataDir ?? RaceSetup.PlayerDataFolder(), error);
         var host = new DesktopHost(setup.Runtime, window with { Title = "OvalTrucks" });
         if (bench is not { } frames)
         {
             var status = host.Run();
             setup.RestoreProfileSettings();
-            return status;
+            if (setup.WriteProblem is not { } lost) return status;
+            error.WriteLine(lost);
+            return 1;
         }
 
         setup.Runtime.Active.Create("DemoDriver").Add<DemoDriver>();
@@ -33,8 +35,4 @@ public sealed class WindowRace(RaceOptions options, DesktopOptions window, TextW
             $"frames: n={stats.Frames} p50_ms={stats.P50Milliseconds:0.00} p95_ms={stats.P95Milliseconds:0.00} p99_ms={stats.P99Milliseconds:0.00} alloc_bytes_per_frame={stats.AllocatedBytesPerFrame:0}"));
         return 0;
     }
-
-    /// <summary>A person's race plays on their own profile.</summary>
-    private static string PlayerDataFolder() =>
-        OvalTrucks.Engine.DataDirectory.Resolve(ProfileCommand.AppName, null, Environment.GetEnvironmentVariable(ProfileCommand.DataFolderVariable));
 }

@@ -1,3 +1,4 @@
+using OvalTrucks.Game.Content.Tracks;
 using OvalTrucks.Game.Content.Trucks;
 using OvalTrucks.Game.Frontend;
 using OvalTrucks.Game.Race;
@@ -10,8 +11,16 @@ public static class BootScene
     public static void Build(Scene scene, string saveFolder)
     {
         var game = scene.Create("Game");
-        game.Add<DATA>().SaveFolder = saveFolder;
+        SetUpProfile(game.Add<DATA>(), saveFolder);
         game.Add<RaceDATA>().racerLibrary = RacerLibrary();
+    }
+
+    /// <summary>The profile's scene values: its save folder and what a new player owns, one flag per truck and track.</summary>
+    public static void SetUpProfile(DATA profile, string saveFolder)
+    {
+        profile.SaveFolder = saveFolder;
+        profile.ownedVehicleIDs = TruckRoster.OwnedAtStart();
+        profile.ownedRoadIDs = TrackCatalog.OwnedAtStart();
     }
 
     /// <summary>Every truck of the roster as a dormant template, ready to race.</summary>

@@ -113,7 +113,7 @@ public sealed class GameplayControl : Component
     {
         if (RaceControl.instance is not { IsAlive: true } race || playerVehicle?.myNav is not { } record) return;
         reward = Prize(race.racerList.Count, record.pos, race.totalLaps);
-        if (DATA.instace is { } profile) profile.playerBalance += reward;
+        DATA.instace?.AddMoney(reward);
     }
 
     /// <summary>Prize in dollars for finishing at <paramref name="position"/> of <paramref name="trucks"/> in a race of <paramref name="laps"/>.</summary>

@@ -1,4 +1,5 @@
 using OvalTrucks.App;
+using OvalTrucks.Game.Content.Trucks;
 using OvalTrucks.Game.Frontend;
 using OvalTrucks.Game.Frontend.Save;
 using OvalTrucks.Game.Tests.Frontend.Save;
@@ -19,6 +20,8 @@ public sealed class ProfileCommandTests : IDisposable
         return (status, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), error.ToString());
     }
 
+    private static readonly string TrucksAtStart = "[1,1" + string.Concat(Enumerable.Repeat(",0", TruckRoster.All.Count - 2)) + "]";
+
     [Fact]
     public void WithoutSaveFile_PrintsTheFirstLaunchProfileAndCreatesNoFile()
     {
@@ -27,7 +30,7 @@ public sealed class ProfileCommandTests : IDisposable
         Assert.Equal("", error);
         Assert.Equal(new[]
         {
-            "plrName=\"Player Name\"", "balance=0", "xp=0", "ownedVehicleIDs=null", "ownedRoadIDs=null", "opt_ControlsUI=0",
+            "plrName=\"Player Name\"", "balance=0", "xp=0", "ownedVehicleIDs=" + TrucksAtStart, "ownedRoadIDs=[1,0,0,0]", "opt_ControlsUI=0",
             "raceLaps=10", "raceOpponents=40", "upgradeCrew=0", "upgradeEngine=0", "firstLaunch=true",
         }, output);
         Assert.Empty(_folder.FileNames());
@@ -41,7 +44,7 @@ public sealed class ProfileCommandTests : IDisposable
         Assert.Equal(0, status);
         Assert.Equal(new[]
         {
-            "plrName=\"Ann\"", "balance=1234", "xp=7", "ownedVehicleIDs=[1,0,1]", "ownedRoadIDs=[0,1]", "opt_ControlsUI=3",
+            "plrName=\"Ann\"", "balance=1234", "xp=7", "ownedVehicleIDs=[1,1,1" + TrucksAtStart[6..], "ownedRoadIDs=[1,1,0,0]", "opt_ControlsUI=3",
             "raceLaps=12", "raceOpponents=24", "upgradeCrew=1", "upgradeEngine=2", "firstLaunch=false",
         }, output);
     }
@@ -52,10 +55,11 @@ public sealed class ProfileCommandTests : IDisposable
     [InlineData("Say \"hi\"\\\nnow", "plrName=\"Say \\\"hi\\\"\\\\\\nnow\"")]
     public void Name_IsQuotedOnOneLine_OrNullWhenAbsent(string? name, string expected)
     {
-        new SaveFileStore(_folder.Path).Save(new SavedData { plrName = name, ownedVehicleIDs = [] });
-        var (_, output, _) = Run(null, "--data-dir", _folder.Path);
+        new SaveFileStore(_folder.Path).Save(new SavedData { plrName = name, ownedVehicleIDs = [], opt_ControlsUI = 1, raceLaps = 3, raceOpponents = 10 });
+        var (status, output, error) = Run(null, "--data-dir", _folder.Path);
+        Assert.Equal((0, ""), (status, error));
         Assert.Equal(expected, output[0]);
-        Assert.Equal("ownedVehicleIDs=[]", output[3]);
+        Assert.Equal("ownedVehicleIDs=" + TrucksAtStart, output[3]);
     }
 
     [Fact]

@@ -64,12 +64,12 @@ public sealed class RaceCommandTests : IDisposable
         Assert.Equal((10 - position + 1) * 3 * 30, prize);
         Assert.Contains($"prize: {prize}$", output);
 
-        var after = store.Load()!;
+        var after = store.Load().Profile!;
         Assert.Equal(before.balance + prize, after.balance);
         Assert.Equal((0, 0), (after.upgradeCrew, after.upgradeEngine));
         Assert.Equal((before.plrName, before.xp, before.opt_ControlsUI, before.raceLaps, before.raceOpponents),
             (after.plrName, after.xp, after.opt_ControlsUI, after.raceLaps, after.raceOpponents));
-        Assert.Equal(before.ownedRoadIDs, after.ownedRoadIDs);
+        Assert.Equal(before.ownedRoadIDs, after.ownedRoadIDs![..2]);
         Assert.Equal(before.ownedVehicleIDs, after.ownedVehicleIDs![..3]);
     }
 

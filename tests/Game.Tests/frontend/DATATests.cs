@@ -72,7 +72,7 @@ public sealed class DATATests : IDisposable
         (first.playerName, first.playerBalance, first.playerXP, first.opt_ControlsUI) = (name, 9876, 42, 4);
         (first.raceLaps, first.raceOpponents, first.upgradeCrew, first.upgradeEngine) = (50, 10, 3, 1);
         first.ownedVehicleIDs = [true, true, false, true];
-        first.ownedRoadIDs = [false, true];
+        first.ownedRoadIDs = [true, true];
         first.SavePlayerData();
 
         var (_, second) = Launch();
@@ -81,12 +81,12 @@ public sealed class DATATests : IDisposable
     }
 
     [Fact]
-    public void Load_ExtendsShorterOwnershipArraysWithNotOwned_AndKeepsLongerOnes()
+    public void Load_ShorterOwnershipArraysCoverTheContentWithWhatANewPlayerOwns_LongerOnesAreKept()
     {
         new SaveFileStore(_folder.Path).Save(new SavedData { ownedVehicleIDs = [false, true], ownedRoadIDs = [true, true, true, false], raceLaps = 3 });
 
         var (_, profile) = Launch();
-        Assert.Equal(new[] { false, true, false }, profile.ownedVehicleIDs);
+        Assert.Equal(new[] { true, true, false }, profile.ownedVehicleIDs);
         Assert.Equal(new[] { true, true, true, false }, profile.ownedRoadIDs);
         Assert.Equal(3, profile.raceLaps);
     }
@@ -108,7 +108,7 @@ public sealed class DATATests : IDisposable
         Assert.Equal(damaged, File.ReadAllBytes(_folder.File(setAside)));
 
         profile.SavePlayerData();
-        Assert.Equal(250, new SaveFileStore(_folder.Path).Load()!.balance);
+        Assert.Equal(250, new SaveFileStore(_folder.Path).Load().Profile!.balance);
     }
 
     [Theory]
@@ -122,7 +122,7 @@ public sealed class DATATests : IDisposable
         if (quit) world.Runtime.NotifyQuit();
         else world.Runtime.NotifyAppPause(true);
 
-        var saved = new SaveFileStore(_folder.Path).Load()!;
+        var saved = new SaveFileStore(_folder.Path).Load().Profile!;
         Assert.Equal((savedCrew, savedEngine), (saved.upgradeCrew, saved.upgradeEngine));
     }
 
@@ -132,7 +132,7 @@ public sealed class DATATests : IDisposable
         var (world, profile) = Launch();
         (profile.upgradeCrew, profile.upgradeEngine) = (1, 2);
         world.Runtime.NotifyQuit();
-        var saved = new SaveFileStore(_folder.Path).Load()!;
+        var saved = new SaveFileStore(_folder.Path).Load().Profile!;
         Assert.Equal((1, 2), (saved.upgradeCrew, saved.upgradeEngine));
     }
 
@@ -152,19 +152,21 @@ public sealed class DATATests : IDisposable
         profile.SavePlayerData();
 
         profile.DeletePlayerData();
-        Assert.Null(new SaveFileStore(_folder.Path).Load());
+        Assert.Null(new SaveFileStore(_folder.Path).Load().Profile);
         Assert.Equal(777, profile.playerBalance);
 
         world.Runtime.NotifyAppPause(true);
-        Assert.Equal(777, new SaveFileStore(_folder.Path).Load()!.balance);
+        Assert.Equal(777, new SaveFileStore(_folder.Path).Load().Profile!.balance);
     }
 
     [Fact]
-    public void ReadPlayerData_OfADamagedFile_FailsAndChangesNothingOnDisk()
+    public void ReadPlayerData_OfADamagedFile_ReportsItAndChangesNothingOnDisk()
     {
         File.WriteAllBytes(SavePath, [1, 2, 3]);
         var profile = new DATA { SaveFolder = _folder.Path };
-        Assert.Throws<SaveFileException>(profile.ReadPlayerData);
+        var load = profile.ReadPlayerData();
+        Assert.Null(load.Profile);
+        Assert.Equal(SaveFileSource.MainFile, Assert.Single(load.Problems).File);
         Assert.Equal(new[] { SaveFileStore.FileName }, _folder.FileNames());
         Assert.Equal(new byte[] { 1, 2, 3 }, File.ReadAllBytes(SavePath));
     }
@@ -173,7 +175,7 @@ public sealed class DATATests : IDisposable
     public void Profile_WithoutSaveFolder_RefusesToLoadOrSave()
     {
         var profile = new DATA();
-        Assert.Throws<InvalidOperationException>(profile.ReadPlayerData);
-        Assert.Throws<InvalidOperationException>(profile.SavePlayerData);
+        Assert.Throws<InvalidOperationException>(() => profile.ReadPlayerData());
+        Assert.Throws<InvalidOperationException>(() => profile.SavePlayerData());
     }
 }

@@ -67,7 +67,7 @@ public sealed class WholeRaceTests : IDisposable
 
     private (RaceWatch Watch, List<string> Order) Race(int track, int seed)
     {
-        var setup = RaceSetup.Start(new RaceOptions { Track = track, Trucks = 10, Laps = 3, Seed = seed, DevControls = true }, _folder.Path);
+        var setup = RaceSetup.Start(new RaceOptions { Track = track, Trucks = 10, Laps = 3, Seed = seed, DevControls = true }, _folder.Path, TextWriter.Null);
         setup.Runtime.RethrowErrors = true;
         var watch = setup.Runtime.Active.Create("Watch").Add<RaceWatch>();
         watch.Design = TrackCatalog.All[track - 1];

@@ -85,4 +85,7 @@ public static class TrackCatalog
         Accent: new Color(0.15f, 0.3f, 0.7f));
 
     public static IReadOnlyList<TrackDesign> All { get; } = [PineHollow, IronKettle, RedMesa, SilverPrairie];
+
+    /// <summary>The owned flags of a first launch, in track-browser order: the free tracks.</summary>
+    public static bool[] OwnedAtStart() => [.. All.Select(t => t.Price == 0)];
 }

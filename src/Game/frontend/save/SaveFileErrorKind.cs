@@ -12,6 +12,6 @@ public enum SaveFileErrorKind
     /// <summary>The profile record lacks a member or holds one of another type.</summary>
     WrongMembers,
 
-    /// <summary>The file could not be read from disk (access denied, locked, read error); its content was not judged.</summary>
+    /// <summary>The entry could not be read: not a regular file (a folder, pipe or device), access denied, a read error. Its content was not judged.</summary>
     Unreadable,
 }

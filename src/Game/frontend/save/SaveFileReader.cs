@@ -11,6 +11,9 @@ namespace OvalTrucks.Game.Frontend.Save;
 /// </summary>
 public static class SaveFileReader
 {
+    // The serialization header record: record type, root id, header id, major and minor version.
+    private const int HeaderLength = 17;
+
     private static readonly PayloadOptions DecoderOptions = new()
     {
         // A valid class name is a single nested name; anything more elaborate is refused early.
@@ -27,21 +30,37 @@ public static class SaveFileReader
     public static SavedData Read(byte[] content)
     {
         ArgumentNullException.ThrowIfNull(content);
+        if (content.Length == 0)
+        {
+            throw new SaveFileException(SaveFileErrorKind.Malformed, "the file is empty");
+        }
+
         if (content.Length > SaveFileLayout.MaxFileBytes)
         {
             throw TooLarge(content.Length);
         }
 
+        using var stream = new MemoryStream(content, writable: false);
         try
         {
-            using var stream = new MemoryStream(content, writable: false);
-            return ReadProfile(NrbfDecoder.Decode(stream, DecoderOptions));
+            if (!NrbfDecoder.StartsWithPayloadHeader(content))
+            {
+                throw new SaveFileException(
+                    SaveFileErrorKind.Malformed,
+                    content.Length < HeaderLength ? "the file ends early" : "not a saved profile (it does not start like one)");
+            }
+
+            return ReadProfile(NrbfDecoder.Decode(stream, DecoderOptions, leaveOpen: true));
+        }
+        catch (EndOfStreamException e)
+        {
+            throw new SaveFileException(SaveFileErrorKind.Malformed, "the file ends early", e);
         }
         catch (Exception e) when (IsDecoderFailure(e))
         {
             // Member references are resolved only when a member is read, so damage can surface
             // after decoding too.
-            throw new SaveFileException(SaveFileErrorKind.Malformed, $"The save file is damaged: {e.Message}", e);
+            throw new SaveFileException(SaveFileErrorKind.Malformed, $"the file is damaged near byte {stream.Position}", e);
         }
     }
 
@@ -51,7 +70,7 @@ public static class SaveFileReader
         {
             throw new SaveFileException(
                 SaveFileErrorKind.WrongRootType,
-                $"The save file holds a {root.TypeName.FullName} record, not a {SaveFileLayout.ClassName} profile.");
+                $"not a saved profile (root record {root.TypeName.FullName})");
         }
 
         return new SavedData
@@ -71,7 +90,7 @@ public static class SaveFileReader
 
     internal static SaveFileException TooLarge(long length) =>
         new(SaveFileErrorKind.Malformed,
-            $"The save file holds {length} bytes, more than the {SaveFileLayout.MaxFileBytes} bytes a profile may take.");
+            $"the file holds {length} bytes, more than the {SaveFileLayout.MaxFileBytes} a profile may take");
 
     // The failures the decoder documents for invalid, unsupported or truncated input.
     private static bool IsDecoderFailure(Exception e) =>
@@ -99,7 +118,7 @@ public static class SaveFileReader
             case SZArrayRecord<bool> flags:
                 throw new SaveFileException(
                     SaveFileErrorKind.WrongMembers,
-                    $"The save file member '{member}' holds {flags.Length} entries, more than the {SaveFileLayout.MaxOwnershipEntries} allowed.");
+                    $"the profile's {member} holds {flags.Length} entries, more than the {SaveFileLayout.MaxOwnershipEntries} allowed");
             default:
                 throw WrongType(member, "an array of booleans");
         }
@@ -109,12 +128,12 @@ public static class SaveFileReader
     {
         if (!record.HasMember(member))
         {
-            throw new SaveFileException(SaveFileErrorKind.WrongMembers, $"The save file profile has no member '{member}'.");
+            throw new SaveFileException(SaveFileErrorKind.WrongMembers, $"the profile has no {member}");
         }
 
         return record.GetRawValue(member);
     }
 
     private static SaveFileException WrongType(string member, string expected) =>
-        new(SaveFileErrorKind.WrongMembers, $"The save file member '{member}' is not {expected}.");
+        new(SaveFileErrorKind.WrongMembers, $"the profile's {member} is not {expected}");
 }

@@ -3,12 +3,17 @@ using System.Globalization;
 namespace OvalTrucks.Game.Frontend.Save;
 
 /// <summary>
-/// The save file "Data.dat" in one directory (the engine's per-application data directory).
-/// Saving never leaves a half-written "Data.dat": the new content is written and flushed to
-/// "Data.dat.tmp" first, the previous file is kept as "Data.dat.bak", and only then is
-/// "Data.dat" replaced in one rename. File names are fixed; nothing read from a file is used
-/// to build a path.
+/// The save file "Data.dat" in one directory (the engine's per-application data directory), with its
+/// backup "Data.dat.bak" and the next content "Data.dat.tmp" while a save is under way.
 /// </summary>
+/// <remarks>
+/// What a save promises: at every moment there is a complete "Data.dat" (once one was saved), and the
+/// backup is only ever replaced by a complete copy of the profile before it. A save writes and flushes
+/// "Data.dat.tmp", copies the current "Data.dat" to "Data.dat.bak.tmp", flushes it and renames it over
+/// the backup, renames "Data.dat.tmp" over "Data.dat", then flushes the folder. A kill at any moment
+/// leaves the previous or the new profile loadable, and a backup.
+/// Only regular files are read; file names are fixed and nothing read from a file builds a path.
+/// </remarks>
 public sealed class SaveFileStore
 {
     public const string FileName = "Data.dat";
@@ -19,8 +24,15 @@ public sealed class SaveFileStore
     private const string TimestampFormat = "yyyyMMdd-HHmmss";
 
     private readonly string directoryPath;
-
     private readonly Func<string, FileStream> createTemporary;
+
+    // Set by a load that found "Data.dat" unusable in place (a folder, a pipe, no permission): a save
+    // must not replace what may still be the player's profile.
+    private string? keptMainFileReason;
+
+    // Set by a load that found files but no usable profile: the game plays on a default profile, whose
+    // saves must not push out a backup that someone can still recover.
+    private bool backupKept;
 
     public SaveFileStore(string directory)
         : this(directory, path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -35,6 +47,7 @@ public sealed class SaveFileStore
         FilePath = Path.Combine(directoryPath, FileName);
         TemporaryPath = FilePath + TemporarySuffix;
         BackupPath = FilePath + BackupSuffix;
+        BackupStagingPath = BackupPath + TemporarySuffix;
         this.createTemporary = createTemporary;
     }
 
@@ -47,66 +60,73 @@ public sealed class SaveFileStore
     /// <summary>Full path of "Data.dat.bak", the content that the last save replaced.</summary>
     public string BackupPath { get; }
 
-    /// <summary>Whether "Data.dat" is on disk. A first launch is better told by <see cref="Load"/> returning null,
-    /// which also finds a profile left behind by an interrupted save.</summary>
+    /// <summary>Full path of "Data.dat.bak.tmp", the next backup while a save is under way.</summary>
+    public string BackupStagingPath { get; }
+
+    /// <summary>Whether "Data.dat" is on disk.</summary>
     public bool Exists() => File.Exists(FilePath);
 
     /// <summary>
-    /// Reads the profile. When "Data.dat" exists it alone is read, and a damaged one is an error
-    /// (see <see cref="SetAside"/>). When it is missing, a save or a set-aside was interrupted or
-    /// undone: the newest complete leftover is taken, first "Data.dat.tmp" (only ever renamed into
-    /// place after it was flushed whole), then "Data.dat.bak"; leftovers that do not decode are
-    /// skipped. Files are only read, never changed.
+    /// Reads the profile, changing nothing on disk. "Data.dat" comes first. When it is missing, a
+    /// save or a set-aside was interrupted: the save under way ("Data.dat.tmp", only ever renamed
+    /// into place once complete) comes before the backup. When it is there but unusable, the backup,
+    /// the last profile known to have been whole on disk, comes before a save that never finished.
     /// </summary>
-    /// <returns>The profile, or null when there is none (first launch).</returns>
-    /// <exception cref="SaveFileException">"Data.dat" exists but cannot be read as a profile.</exception>
-    public SavedData? Load()
+    public SaveFileLoad Load()
     {
-        if (File.Exists(FilePath))
+        var problems = new List<SaveFileException>();
+        var (main, mainExists) = TryRead(FilePath, SaveFileSource.MainFile, problems);
+        keptMainFileReason = problems.FirstOrDefault(p => !p.IsDamagedContent)?.Message;
+        if (main is not null)
         {
-            return ReadFile(FilePath);
+            backupKept = false;
+            return new SaveFileLoad(main, SaveFileSource.MainFile, FilePath, problems);
         }
 
-        foreach (string leftover in new[] { TemporaryPath, BackupPath })
+        (string Path, SaveFileSource Source)[] copies = mainExists
+            ? [(BackupPath, SaveFileSource.Backup), (TemporaryPath, SaveFileSource.Temporary)]
+            : [(TemporaryPath, SaveFileSource.Temporary), (BackupPath, SaveFileSource.Backup)];
+        foreach (var (path, source) in copies)
         {
-            if (!File.Exists(leftover))
+            if (TryRead(path, source, problems).Profile is { } copy)
             {
-                continue;
-            }
-
-            try
-            {
-                return ReadFile(leftover);
-            }
-            catch (SaveFileException)
-            {
-                // A leftover that does not decode is the unfinished part of a save, not a profile.
+                backupKept = false;
+                return new SaveFileLoad(copy, source, path, problems);
             }
         }
 
-        return null;
+        backupKept = problems.Count > 0;
+        return new SaveFileLoad(null, SaveFileSource.None, null, problems);
     }
 
     /// <summary>
-    /// Writes <paramref name="profile"/> as the new "Data.dat". A failure or a kill at any point
-    /// leaves the previous or the new profile loadable. Write failures (disk full, access denied)
-    /// pass on as <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>.
+    /// Writes <paramref name="profile"/> as the new "Data.dat", keeping the one it replaces as the
+    /// backup. A failure or a kill at any point leaves the previous or the new profile loadable.
     /// </summary>
+    /// <exception cref="IOException">The profile could not be written (disk full, no permission, an entry in the way).</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder or a file in it may not be written.</exception>
     /// <exception cref="ArgumentException">The profile does not fit into a save file.</exception>
     public void Save(SavedData profile)
     {
         byte[] content = SaveFileWriter.Write(profile);
+        if (keptMainFileReason is { } kept)
+            throw new IOException($"the {FileName} already there could not be read ({kept}), so it is kept as it is");
+        if (RegularFile.Inspect(FilePath) is { Exists: true, Problem: { } problem })
+            throw new IOException($"{problem}");
+
         Directory.CreateDirectory(directoryPath);
         WriteTemporary(content);
-
-        if (File.Exists(FilePath))
+        try
         {
-            File.Replace(TemporaryPath, FilePath, BackupPath, ignoreMetadataErrors: true);
-        }
-        else
-        {
+            if (!backupKept) KeepCurrentAsBackup();
             File.Move(TemporaryPath, FilePath, overwrite: true);
         }
+        catch
+        {
+            DeleteQuietly(TemporaryPath);
+            throw;
+        }
+        RegularFile.FlushFolder(directoryPath);
     }
 
     /// <summary>
@@ -117,8 +137,11 @@ public sealed class SaveFileStore
     public void Delete()
     {
         File.Delete(TemporaryPath);
+        File.Delete(BackupStagingPath);
         File.Delete(BackupPath);
         File.Delete(FilePath);
+        keptMainFileReason = null;
+        backupKept = false;
     }
 
     /// <summary>
@@ -143,7 +166,75 @@ public sealed class SaveFileStore
         }
 
         File.Move(FilePath, target, overwrite: false);
+        keptMainFileReason = null;
         return target;
+    }
+
+    /// <summary>
+    /// Deletes the files of saves that never finished ("Data.dat.tmp", "Data.dat.bak.tmp") once they are
+    /// known to be older than "Data.dat", so they cannot stand in for a newer profile.
+    /// </summary>
+    /// <returns>The names of the files removed.</returns>
+    public IReadOnlyList<string> RemoveStaleLeftovers()
+    {
+        var removed = new List<string>();
+        if (!File.Exists(FilePath)) return removed;
+        var profileWritten = File.GetLastWriteTimeUtc(FilePath);
+        foreach (var leftover in new[] { TemporaryPath, BackupStagingPath })
+        {
+            if (!File.Exists(leftover) || File.GetLastWriteTimeUtc(leftover) > profileWritten) continue;
+            try
+            {
+                File.Delete(leftover);
+                removed.Add(Path.GetFileName(leftover));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Left for the next start; it is never read while an older Data.dat loads.
+            }
+        }
+        return removed;
+    }
+
+    // The backup is a flushed copy of the profile being replaced, renamed into place in one step, so that
+    // it is never missing or half written. A Data.dat that no longer reads as a profile (changed since the
+    // load) would make a useless backup; the one already there is kept instead.
+    private void KeepCurrentAsBackup()
+    {
+        byte[]? current;
+        try
+        {
+            current = ReadContent(FilePath);
+        }
+        catch (Exception e) when (e is UnusableFileException or SaveFileException)
+        {
+            return;
+        }
+        if (current is null || !Decodes(current)) return;
+
+        try
+        {
+            RegularFile.WriteDurably(BackupStagingPath, current);
+            File.Move(BackupStagingPath, BackupPath, overwrite: true);
+        }
+        catch
+        {
+            DeleteQuietly(BackupStagingPath);
+            throw;
+        }
+    }
+
+    private static bool Decodes(byte[] content)
+    {
+        try
+        {
+            SaveFileReader.Read(content);
+            return true;
+        }
+        catch (SaveFileException)
+        {
+            return false;
+        }
     }
 
     private void WriteTemporary(byte[] content)
@@ -173,25 +264,42 @@ public sealed class SaveFileStore
         }
     }
 
-    private static SavedData ReadFile(string path)
+    /// <returns>The profile, or null with the reason added to <paramref name="problems"/>; and whether any entry of that name exists.</returns>
+    private static (SavedData? Profile, bool Exists) TryRead(string path, SaveFileSource source, List<SaveFileException> problems)
     {
-        byte[] content;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > SaveFileLayout.MaxFileBytes)
-            {
-                throw SaveFileReader.TooLarge(stream.Length);
-            }
+            var content = ReadContent(path);
+            return content is null ? (null, false) : (SaveFileReader.Read(content), true);
+        }
+        catch (UnusableFileException e)
+        {
+            problems.Add(new SaveFileException(SaveFileErrorKind.Unreadable, e.Reason, e) { File = source, FilePath = path });
+        }
+        catch (SaveFileException e)
+        {
+            problems.Add(new SaveFileException(e.Kind, e.Message, e.InnerException) { File = source, FilePath = path });
+        }
+        return (null, true);
+    }
 
-            content = new byte[stream.Length];
+    /// <returns>The whole file, or null when there is none.</returns>
+    /// <exception cref="UnusableFileException">Not a regular file, or it cannot be read.</exception>
+    /// <exception cref="SaveFileException">Larger than any profile.</exception>
+    private static byte[]? ReadContent(string path)
+    {
+        using var stream = RegularFile.OpenRead(path);
+        if (stream is null) return null;
+        if (stream.Length > SaveFileLayout.MaxFileBytes) throw SaveFileReader.TooLarge(stream.Length);
+        var content = new byte[stream.Length];
+        try
+        {
             stream.ReadExactly(content);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new SaveFileException(SaveFileErrorKind.Unreadable, $"The save file could not be read: {e.Message}", e);
+            throw new UnusableFileException(path, e.Message, e);
         }
-
-        return SaveFileReader.Read(content);
+        return content;
     }
 }

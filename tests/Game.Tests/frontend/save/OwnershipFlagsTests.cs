@@ -4,33 +4,42 @@ namespace OvalTrucks.Game.Tests.Frontend.Save;
 
 public class OwnershipFlagsTests
 {
-    public static TheoryData<bool[]?, int, bool[]> Extensions => new()
+    private static readonly bool[] AtStart = [true, true, false, false];
+
+    public static TheoryData<string, bool[]?, bool[]> Merges => new()
     {
-        { null, 0, [] },
-        { null, 3, [false, false, false] },
-        { [], 2, [false, false] },
-        { [true], 4, [true, false, false, false] },
-        { [true, false, true], 4, [true, false, true, false] },
+        { "absent in the file", null, [true, true, false, false] },
+        { "empty in the file", [], [true, true, false, false] },
+        { "shorter: filled up with what a new player owns", [true, true, true], [true, true, true, false] },
+        { "a free truck missing: owned again", [false, true, false, true], [true, true, false, true] },
+        { "longer: kept, free ones owned", [false, false, false, false, true, true], [true, true, false, false, true, true] },
     };
 
     [Theory]
-    [MemberData(nameof(Extensions))]
-    public void ExtendTo_ShorterArray_FillsUpWithNotOwned(bool[]? flags, int count, bool[] expected)
+    [MemberData(nameof(Merges))]
+    public void Merge_StoredFlags_CoverTheContentAndKeepWhatWasBought(string scenario, bool[]? stored, bool[] expected)
     {
-        Assert.Equal(expected, OwnershipFlags.ExtendTo(flags, count));
+        Assert.True(expected.SequenceEqual(OwnershipFlags.Merge(stored, AtStart)!), scenario);
     }
 
     [Theory]
-    [InlineData(3)]
-    [InlineData(2)]
-    [InlineData(0)]
-    public void ExtendTo_LongEnoughArray_ReturnsSameArrayUnchanged(int count)
+    [InlineData(4)]
+    [InlineData(6)]
+    public void Merge_ArrayThatAlreadyCovers_IsTheSameArrayUnchanged(int length)
     {
-        bool[] flags = [true, false, true];
+        var stored = new bool[length];
+        stored[0] = stored[1] = stored[^1] = true;
+        bool[] before = [.. stored];
 
-        bool[] result = OwnershipFlags.ExtendTo(flags, count);
+        Assert.Same(stored, OwnershipFlags.Merge(stored, AtStart));
+        Assert.Equal(before, stored);
+    }
 
-        Assert.Same(flags, result);
-        Assert.Equal([true, false, true], result);
+    [Fact]
+    public void Merge_WithoutContentFlags_KeepsTheStoredArray()
+    {
+        bool[] stored = [false];
+        Assert.Same(stored, OwnershipFlags.Merge(stored, null));
+        Assert.Null(OwnershipFlags.Merge(null, null));
     }
 }

@@ -8,6 +8,29 @@ public class SaveFileCorruptionTests
     private const int BalanceTypeInfoOffset = MemberTypesOffset + 10;
     private const int VehicleTypeInfoOffset = MemberTypesOffset + 12;
 
+    // The starts of the reasons the player reads; a runtime's own message ("Unable to read beyond the end of
+    // the stream", "Invalid value") is none of them.
+    private static readonly string[] PlainReasons =
+        ["the file is empty", "the file ends early", "the file is damaged near byte ", "the file holds ", "not a saved profile (", "the profile has no ", "the profile's "];
+
+    [Theory]
+    [InlineData("empty file", 0, "the file is empty")]
+    [InlineData("truncated inside the header", 16, "the file ends early")]
+    [InlineData("truncated after the class record", PreambleLength, "the file ends early")]
+    [InlineData("truncated before the message end", MessageEndOffset, "the file ends early")]
+    public void Load_TruncatedFile_SaysSo(string scenario, int length, string reason)
+    {
+        var error = Assert.Throws<SaveFileException>(() => SaveFileReader.Read(FixedFile()[..length]));
+        Assert.True(reason == error.Message, $"{scenario}: {error.Message}");
+    }
+
+    [Fact]
+    public void Load_ForeignRoot_NamesItsRecord()
+    {
+        var error = Assert.Throws<SaveFileException>(() => SaveFileReader.Read(Patched(ClassNameOffset, Text("GAME+Settings!"))));
+        Assert.Equal("not a saved profile (root record GAME+Settings!)", error.Message);
+    }
+
     private static byte[] Flipped(int offset)
     {
         byte[] content = FixedFile();
@@ -73,18 +96,22 @@ public class SaveFileCorruptionTests
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void Load_DamagedFile_FailsTypedAndLeavesFileUntouched(string scenario, byte[] content, SaveFileErrorKind? kind)
+    public void Load_DamagedFile_FailsTypedInPlainWordsAndLeavesFileUntouched(string scenario, byte[] content, SaveFileErrorKind? kind)
     {
         using var directory = new TempDirectory();
         File.WriteAllBytes(directory.File("Data.dat"), content);
         var store = new SaveFileStore(directory.Path);
 
-        var error = Assert.Throws<SaveFileException>(store.Load);
+        var load = store.Load();
 
+        Assert.Null(load.Profile);
+        var error = Assert.Single(load.Problems);
+        Assert.Equal(SaveFileSource.MainFile, error.File);
         if (kind is not null)
         {
             Assert.True(kind == error.Kind, $"{scenario}: {error.Kind}: {error.Message}");
         }
+        Assert.True(PlainReasons.Any(error.Message.StartsWith), $"{scenario}: \"{error.Message}\" is not a plain reason");
 
         Assert.Equal(content, File.ReadAllBytes(directory.File("Data.dat")));
         Assert.Equal(["Data.dat"], directory.FileNames());

@@ -14,7 +14,7 @@ public class SaveFileStoreTests
         var store = new SaveFileStore(directory.Path);
 
         Assert.False(store.Exists());
-        Assert.Null(store.Load());
+        Assert.Null(store.Load().Profile);
     }
 
     [Fact]
@@ -27,7 +27,7 @@ public class SaveFileStoreTests
         store.Save(NewProfile);
 
         Assert.True(store.Exists());
-        ProfileAssert.Equal(NewProfile, store.Load());
+        ProfileAssert.Equal(NewProfile, store.Load().Profile);
         Assert.Equal(SaveFileWriter.Write(OldProfile), File.ReadAllBytes(directory.File("Data.dat.bak")));
         Assert.Equal(["Data.dat", "Data.dat.bak"], directory.FileNames());
     }
@@ -40,7 +40,7 @@ public class SaveFileStoreTests
 
         store.Save(NewProfile);
 
-        ProfileAssert.Equal(NewProfile, store.Load());
+        ProfileAssert.Equal(NewProfile, store.Load().Profile);
     }
 
     public enum Leftover { None, Old, New, PartialNew }
@@ -71,7 +71,7 @@ public class SaveFileStoreTests
         Place(directory.File("Data.dat.bak"), backup);
         var store = new SaveFileStore(directory.Path);
 
-        SavedData? loaded = store.Load();
+        SavedData? loaded = store.Load().Profile;
 
         if (expected == Leftover.None)
         {
@@ -83,7 +83,7 @@ public class SaveFileStoreTests
         }
 
         store.Save(NewProfile);
-        ProfileAssert.Equal(NewProfile, store.Load());
+        ProfileAssert.Equal(NewProfile, store.Load().Profile);
         Assert.False(File.Exists(directory.File("Data.dat.tmp")));
     }
 
@@ -102,7 +102,7 @@ public class SaveFileStoreTests
 
         Assert.Equal(before, File.ReadAllBytes(directory.File("Data.dat")));
         Assert.Equal(["Data.dat"], directory.FileNames());
-        ProfileAssert.Equal(OldProfile, store.Load());
+        ProfileAssert.Equal(OldProfile, store.Load().Profile);
     }
 
     [Fact]
@@ -114,7 +114,7 @@ public class SaveFileStoreTests
         Assert.Throws<IOException>(() => store.Save(NewProfile));
 
         Assert.Empty(directory.FileNames());
-        Assert.Null(store.Load());
+        Assert.Null(store.Load().Profile);
     }
 
     [Fact]
@@ -140,7 +140,7 @@ public class SaveFileStoreTests
     }
 
     [Fact]
-    public void Load_AfterSettingAsideDamagedFile_FallsBackToBackupAndNextSaveKeepsDamagedCopy()
+    public void Load_DamagedMainFile_RestoresTheBackup_AndTheNextSavesKeepTheCareer()
     {
         using var directory = new TempDirectory();
         var store = new SaveFileStore(directory.Path);
@@ -148,14 +148,17 @@ public class SaveFileStoreTests
         store.Save(NewProfile);
         File.WriteAllBytes(store.FilePath, [0, 1, 2]);
 
-        Assert.Throws<SaveFileException>(store.Load);
+        var load = store.Load();
         string damaged = store.SetAside(new DateTime(2030, 1, 2, 3, 4, 5))!;
-        SavedData? recovered = store.Load();
+        store.Save(NewProfile);
         store.Save(NewProfile);
 
-        ProfileAssert.Equal(OldProfile, recovered);
+        Assert.Equal((SaveFileSource.Backup, store.BackupPath), (load.Source, load.SourcePath));
+        ProfileAssert.Equal(OldProfile, load.Profile);
+        Assert.Equal(SaveFileSource.MainFile, Assert.Single(load.Problems).File);
         Assert.Equal([0, 1, 2], File.ReadAllBytes(damaged));
-        ProfileAssert.Equal(NewProfile, store.Load());
+        ProfileAssert.Equal(NewProfile, store.Load().Profile);
+        ProfileAssert.Equal(NewProfile, SaveFileReader.Read(File.ReadAllBytes(store.BackupPath)));
     }
 
     [Fact]
@@ -172,7 +175,7 @@ public class SaveFileStoreTests
         store.Delete();
         store.Delete();
 
-        Assert.Null(store.Load());
+        Assert.Null(store.Load().Profile);
         Assert.Equal(["Data.dat.damaged-20240101-000000"], directory.FileNames());
     }
 
