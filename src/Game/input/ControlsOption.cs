@@ -22,8 +22,24 @@ public sealed class ControlsOption : Component
 
     public override void OnFirstFrame()
     {
-        if (DATA.instace?.opt_ControlsUI == id) SetUp();
-        else Object.Destroy();
+        if (DATA.instace?.opt_ControlsUI == id)
+        {
+            SetUp();
+            return;
+        }
+        Release();
+        Object.Destroy();
+    }
+
+    // The car control may have been given this layout's buttons before any layout chose; they die with it.
+    private void Release()
+    {
+        if (GameplayControl.instance?.myCarControl is not { } control) return;
+        if (control.sw == sw) control.sw = null;
+        if (control.btn_Throttle == btn_Throttle) control.btn_Throttle = null;
+        if (control.btn_Brake == btn_Brake) control.btn_Brake = null;
+        if (control.btn_Left == btn_Left) control.btn_Left = null;
+        if (control.btn_Right == btn_Right) control.btn_Right = null;
     }
 
     private void SetUp()

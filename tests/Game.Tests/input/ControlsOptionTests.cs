@@ -1,3 +1,4 @@
+using OvalTrucks.Engine;
 using OvalTrucks.Game.Input;
 
 namespace OvalTrucks.Game.Tests.Input;
@@ -7,7 +8,9 @@ public class ControlsOptionTests
     private sealed record Layouts(TouchScene Scene, ControlsOption[] Options, UIButton SceneLeft, UIButton SceneRight);
 
     /// <summary>Layouts 1 to 4, each with throttle and brake; 3 and 4 with steer buttons; 2 with a wheel.</summary>
-    private static Layouts Start(int scheme)
+    /// <param name="handOverFirst">As the race's HUD does: before any layout chooses, the car control holds the
+    /// throttle and brake of layout 1 and the steer buttons of layout 3.</param>
+    private static Layouts Start(int scheme, bool handOverFirst = false)
     {
         var options = new ControlsOption[4];
         UIButton? sceneLeft = null, sceneRight = null;
@@ -38,6 +41,9 @@ public class ControlsOptionTests
                     }
                     options[id - 1] = option;
                 }
+                if (!handOverFirst) return;
+                (t.Control.btn_Throttle, t.Control.btn_Brake) = (options[0].btn_Throttle, options[0].btn_Brake);
+                (t.Control.btn_Left, t.Control.btn_Right) = (options[2].btn_Left, options[2].btn_Right);
             },
         }.Start();
         return new Layouts(scene, options, sceneLeft!, sceneRight!);
@@ -69,5 +75,19 @@ public class ControlsOptionTests
         Assert.All(layouts.Options, o => Assert.False(o.IsAlive));
         Assert.Same(layouts.SceneLeft, layouts.Scene.Control.btn_Left);
         Assert.Null(layouts.Scene.Control.btn_Throttle);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void ButtonsHandedOverBeforeTheChoice_DoNotOutliveTheirLayout(int scheme)
+    {
+        var control = Start(scheme, handOverFirst: true).Scene.Control;
+
+        Component?[] held = [control.btn_Throttle, control.btn_Brake, control.btn_Left, control.btn_Right, control.sw];
+        Assert.All(held, c => Assert.True(c is null || c.IsAlive, $"scheme {scheme}: the car control holds a removed {c?.Object.Name}"));
     }
 }
