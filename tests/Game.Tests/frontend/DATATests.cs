@@ -178,4 +178,85 @@ public sealed class DATATests : IDisposable
         Assert.Throws<InvalidOperationException>(() => profile.ReadPlayerData());
         Assert.Throws<InvalidOperationException>(() => profile.SavePlayerData());
     }
+
+    [Fact]
+    public void DamagedFileWithASoundBackup_PlaysOnTheBackup_TellsThePlayer_AndTheNextSavesKeepTheCareer()
+    {
+        File.WriteAllBytes(_folder.File("Data.dat.bak"), PeerFiles.Read("career.dat"));
+        File.WriteAllBytes(SavePath, PeerFiles.Read("career.dat")[..150]);
+
+        var (world, profile) = Launch();
+        profile.AddMoney(300);
+        profile.SavePlayerData();
+        profile.SavePlayerData();
+
+        Assert.Equal(73125 + 300, profile.playerBalance);
+        Assert.Equal("Your profile was restored from its backup (Data.dat.bak).", profile.Notice);
+        Assert.Contains(profile.Notice, world.Runtime.Log.Lines);
+        Assert.Single(world.Runtime.Log.Lines, l => l.StartsWith(DATA.LoadFailurePrefix + "the file ends early (" + SavePath, StringComparison.Ordinal));
+        var store = new SaveFileStore(_folder.Path);
+        Assert.Equal(73125 + 300, store.Load().Profile!.balance);
+        Assert.Equal(73125 + 300, SaveFileReader.Read(File.ReadAllBytes(store.BackupPath)).balance);
+        Assert.Single(_folder.FileNames(), n => n.StartsWith("Data.dat.damaged-", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void NoUsableFile_PlaysOnANewProfile_SaysSo_AndKeepsEveryFile()
+    {
+        File.WriteAllBytes(SavePath, []);
+        File.WriteAllBytes(_folder.File("Data.dat.bak"), [7, 7]);
+
+        var (world, profile) = Launch();
+        profile.SavePlayerData();
+        profile.SavePlayerData();
+
+        Assert.False(profile.firstLaunch);
+        Assert.Equal("Your profile could not be read (the file is empty); playing on a new profile. Nothing was deleted.", profile.Notice);
+        Assert.Equal(2, world.Runtime.Log.Lines.Count(l => l.StartsWith(DATA.LoadFailurePrefix, StringComparison.Ordinal)));
+        Assert.Equal([7, 7], File.ReadAllBytes(_folder.File("Data.dat.bak")));
+    }
+
+    [Fact]
+    public void SaveThatCannotBeWritten_IsReportedInPlainWords_AndTheGameGoesOn()
+    {
+        var (world, profile) = Launch();
+        Directory.CreateDirectory(SavePath);
+
+        Assert.False(profile.SavePlayerData());
+        world.Runtime.NotifyQuit();
+
+        var expected = $"Could not save the profile to {SavePath}: it is a folder, not a file";
+        Assert.Equal((expected, expected), (profile.SaveProblem, profile.Notice));
+        Assert.Contains(expected, world.Runtime.Log.Lines);
+        Assert.True(Directory.Exists(SavePath));
+
+        Directory.Delete(SavePath);
+        Assert.True(profile.SavePlayerData());
+        Assert.Null(profile.SaveProblem);
+        Assert.Null(profile.Notice);
+    }
+
+    [Fact]
+    public void OutOfRangeValues_AreBroughtIntoRangeAndLogged()
+    {
+        File.WriteAllBytes(SavePath, PeerFiles.Read("out-of-range.dat"));
+
+        var (world, profile) = Launch();
+
+        Assert.Equal((0, 4, 50, 10, 3, 0), (profile.playerBalance, profile.opt_ControlsUI, profile.raceLaps, profile.raceOpponents, profile.upgradeCrew, profile.upgradeEngine));
+        Assert.Single(world.Runtime.Log.Lines, l => l.StartsWith(DATA.CorrectionsPrefix, StringComparison.Ordinal) && l.Contains("upgradeCrew 7 → 3", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void FirstLaunch_OwnsTheFreeTrucksAndTrack_WithAnEntryForEveryTruckAndTrack()
+    {
+        var profile = new DATA();
+        OvalTrucks.Game.Content.BootScene.SetUpProfile(profile, _folder.Path);
+
+        Assert.True(profile.ReadPlayerData().IsFirstLaunch);
+        Assert.Equal(OvalTrucks.Game.Content.Trucks.TruckRoster.All.Count, profile.ownedVehicleIDs!.Length);
+        Assert.Equal(OvalTrucks.Game.Content.Tracks.TrackCatalog.All.Count, profile.ownedRoadIDs!.Length);
+        Assert.Equal([1, 2], profile.ownedVehicleIDs.Select((owned, i) => (owned, i)).Where(t => t.owned).Select(t => t.i + 1));
+        Assert.Equal([true, false, false, false], profile.ownedRoadIDs);
+    }
 }

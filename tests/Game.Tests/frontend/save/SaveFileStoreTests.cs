@@ -161,6 +161,131 @@ public class SaveFileStoreTests
         ProfileAssert.Equal(NewProfile, SaveFileReader.Read(File.ReadAllBytes(store.BackupPath)));
     }
 
+    /// <summary>
+    /// A Data.dat that is there but damaged gives way to the backup first, the last profile known whole on disk,
+    /// then to a save that was written whole; with neither usable there is no profile and every file is named.
+    /// </summary>
+    public static TheoryData<string, Leftover, Leftover, SaveFileSource, int> DamagedMainFile => new()
+    {
+        { "backup and finished save", Leftover.New, Leftover.Old, SaveFileSource.Backup, 1 },
+        { "backup only", Leftover.None, Leftover.Old, SaveFileSource.Backup, 1 },
+        { "damaged backup, finished save", Leftover.New, Leftover.PartialNew, SaveFileSource.Temporary, 2 },
+        { "nothing else", Leftover.None, Leftover.None, SaveFileSource.None, 1 },
+        { "damaged backup and save", Leftover.PartialNew, Leftover.PartialNew, SaveFileSource.None, 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedMainFile))]
+    public void Load_DamagedMainFile_FallsBackInOrder(string scenario, Leftover temporary, Leftover backup, SaveFileSource expected, int problems)
+    {
+        using var directory = new TempDirectory();
+        Place(directory.File("Data.dat"), Leftover.PartialNew);
+        Place(directory.File("Data.dat.tmp"), temporary);
+        Place(directory.File("Data.dat.bak"), backup);
+
+        var load = new SaveFileStore(directory.Path).Load();
+
+        Assert.True(expected == load.Source, scenario);
+        Assert.Equal(problems, load.Problems.Count);
+        Assert.Equal(SaveFileSource.MainFile, load.Problems[0].File);
+        if (expected != SaveFileSource.None)
+            ProfileAssert.Equal(expected == SaveFileSource.Backup ? OldProfile : NewProfile, load.Profile);
+    }
+
+    [Theory]
+    [InlineData(HostileEntry.Folder, "it is a folder, not a file")]
+    [InlineData(HostileEntry.LinkToFolder, "it is a folder, not a file")]
+    [InlineData(HostileEntry.Pipe, "it is a pipe or device, not a regular file")]
+    public void HostileMainFile_IsReportedAtOnce_AndNoSaveReplacesIt(HostileEntry kind, string reason)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var directory = new TempDirectory();
+        var store = new SaveFileStore(directory.Path);
+        HostileEntries.Place(store.FilePath, kind);
+        File.WriteAllBytes(store.BackupPath, SaveFileWriter.Write(OldProfile));
+
+        var load = store.Load();
+        var error = Assert.Throws<IOException>(() => store.Save(NewProfile));
+
+        Assert.Equal((SaveFileSource.Backup, SaveFileErrorKind.Unreadable, reason), (load.Source, load.Problems[0].Kind, load.Problems[0].Message));
+        Assert.False(load.Problems[0].IsDamagedContent);
+        Assert.Contains(reason, error.Message);
+        Assert.True(HostileEntries.StillThere(store.FilePath, kind));
+        Assert.Equal(SaveFileWriter.Write(OldProfile), File.ReadAllBytes(store.BackupPath));
+        Assert.False(File.Exists(store.TemporaryPath));
+    }
+
+    [Fact]
+    public void HostileMainFile_InAFreshStore_IsNotOverwrittenEither()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var directory = new TempDirectory();
+        var store = new SaveFileStore(directory.Path);
+        HostileEntries.Place(store.FilePath, HostileEntry.Pipe);
+
+        Assert.Throws<IOException>(() => store.Save(NewProfile));
+
+        Assert.True(HostileEntries.StillThere(store.FilePath, HostileEntry.Pipe));
+    }
+
+    [Theory]
+    [InlineData("damaged backup")]
+    [InlineData("backup that is a pipe")]
+    public void SavesAfterALoadThatFoundNothingUsable_LeaveTheBackupAsItWas(string scenario)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var directory = new TempDirectory();
+        var store = new SaveFileStore(directory.Path);
+        Place(store.FilePath, Leftover.PartialNew);
+        if (scenario == "damaged backup") Place(store.BackupPath, Leftover.PartialNew);
+        else HostileEntries.Place(store.BackupPath, HostileEntry.Pipe);
+        var backupBefore = scenario == "damaged backup" ? File.ReadAllBytes(store.BackupPath) : null;
+
+        Assert.Null(store.Load().Profile);
+        store.SetAside(new DateTime(2030, 1, 1));
+        store.Save(OldProfile);
+        store.Save(NewProfile);
+
+        ProfileAssert.Equal(NewProfile, store.Load().Profile);
+        if (backupBefore is not null) Assert.Equal(backupBefore, File.ReadAllBytes(store.BackupPath));
+        else Assert.True(HostileEntries.StillThere(store.BackupPath, HostileEntry.Pipe), scenario);
+    }
+
+    [Fact]
+    public void Save_WhenDataDatWasChangedIntoSomethingUnreadable_KeepsTheGoodBackup()
+    {
+        using var directory = new TempDirectory();
+        var store = new SaveFileStore(directory.Path);
+        store.Save(OldProfile);
+        store.Save(NewProfile);
+        File.WriteAllBytes(store.FilePath, [1, 2, 3]);
+
+        store.Save(NewProfile);
+
+        ProfileAssert.Equal(OldProfile, SaveFileReader.Read(File.ReadAllBytes(store.BackupPath)));
+        ProfileAssert.Equal(NewProfile, store.Load().Profile);
+    }
+
+    [Theory]
+    [InlineData("Data.dat.tmp", -60, false)]
+    [InlineData("Data.dat.bak.tmp", -60, false)]
+    [InlineData("Data.dat.tmp", 60, true)]
+    public void RemoveStaleLeftovers_DeletesOnlyUnfinishedSavesOlderThanTheProfile(string leftover, int secondsAfterProfile, bool kept)
+    {
+        using var directory = new TempDirectory();
+        var store = new SaveFileStore(directory.Path);
+        store.Save(NewProfile);
+        var written = File.GetLastWriteTimeUtc(store.FilePath);
+        Place(directory.File(leftover), Leftover.Old);
+        File.SetLastWriteTimeUtc(directory.File(leftover), written.AddSeconds(secondsAfterProfile));
+
+        var removed = store.RemoveStaleLeftovers();
+
+        Assert.Equal(kept, File.Exists(directory.File(leftover)));
+        Assert.Equal(kept ? [] : [leftover], removed);
+        ProfileAssert.Equal(NewProfile, store.Load().Profile);
+    }
+
     [Fact]
     public void Delete_RemovesProfileAndItsCopiesButKeepsSetAsideFiles()
     {
