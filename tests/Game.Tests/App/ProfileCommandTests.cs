@@ -90,12 +90,45 @@ public sealed class ProfileCommandTests : IDisposable
     }
 
     [Theory]
+    [InlineData(HostileEntry.Folder, "it is a folder, not a file")]
+    [InlineData(HostileEntry.Pipe, "it is a pipe or device, not a regular file")]
+    [InlineData(HostileEntry.LinkToFolder, "it is a folder, not a file")]
+    public void HostileSaveFile_IsAnErrorWithItsReason_NotAFirstLaunch(HostileEntry kind, string reason)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var path = _folder.File(SaveFileStore.FileName);
+        HostileEntries.Place(path, kind);
+
+        var (status, output, error) = Run(null, "--data-dir", _folder.Path);
+
+        Assert.Equal(1, status);
+        Assert.Empty(output);
+        Assert.Equal($"{DATA.LoadFailurePrefix}{reason} ({path})", error.Trim());
+        Assert.True(HostileEntries.StillThere(path, kind));
+    }
+
+    [Fact]
+    public void DamagedFileWithABackup_PrintsTheProfileTheGameWouldRestore_AndExitsWithOne()
+    {
+        File.WriteAllBytes(_folder.File(SaveFileStore.FileName), [1]);
+        File.WriteAllBytes(_folder.File("Data.dat.bak"), SaveFileSamples.FixedFile());
+
+        var (status, output, error) = Run(null, "--data-dir", _folder.Path);
+
+        Assert.Equal(1, status);
+        Assert.Equal("balance=1234", output[1]);
+        Assert.Contains("would restore the profile from " + _folder.File("Data.dat.bak"), error);
+    }
+
+    [Theory]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "  ")]
     [InlineData("--data-dir")]
     [InlineData("--verbose")]
     [InlineData("extra")]
-    public void WrongCommandLine_ExitsWithTwo(string argument)
+    public void WrongCommandLine_ExitsWithTwo(params string[] arguments)
     {
-        var (status, output, error) = Run(_folder.Path, argument);
+        var (status, output, error) = Run(_folder.Path, arguments);
         Assert.Equal(2, status);
         Assert.Empty(output);
         Assert.Contains(ProfileCommand.Usage, error);

@@ -32,6 +32,8 @@ public sealed class RaceCommandTests : IDisposable
     [InlineData("--size", "huge")]
     [InlineData("--laps")]
     [InlineData("--sideways")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", " ")]
     public void BadArguments_ExitWithTwoAndWriteNothing(params string[] bad)
     {
         var folder = Path.Combine(_folder.Path, "profile");
@@ -83,6 +85,39 @@ public sealed class RaceCommandTests : IDisposable
         var positions = output.Skip(header + 1).Take(10).Select(l => int.Parse(l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[0], CultureInfo.InvariantCulture));
         Assert.Equal(Enumerable.Range(1, 10), positions);
         Assert.Contains(output.Skip(header + 1).Take(10), l => l.Contains("Player Name", StringComparison.Ordinal));
+    }
+
+    /// <summary>Data folders a race cannot write into, and the line that must say so instead of a stack trace.</summary>
+    public static TheoryData<string, string> UnwritableFolders => new()
+    {
+        { "Data.dat is a folder", "Could not save the profile to " },
+        { "log.txt is a folder", "Could not open the log file " },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnwritableFolders))]
+    public void HeadlessRace_ThatCannotWriteItsFiles_RacesOnAndEndsWithOneAndAPlainLine(string scenario, string line)
+    {
+        Directory.CreateDirectory(_folder.File(scenario.Split(' ')[0]));
+
+        var (status, output, error) = Run("--headless", "--track", "2", "--trucks", "10", "--laps", "3", "--seed", "4", "--data-dir", _folder.Path);
+
+        Assert.True(status == 1, scenario);
+        Assert.StartsWith("summary: ", output[^1]);
+        Assert.Contains(line, error);
+        Assert.DoesNotContain("   at ", error);
+    }
+
+    [Fact]
+    public void HeadlessRace_InAFolderThatCannotBeMade_ExitsWithOne()
+    {
+        File.WriteAllText(_folder.File("taken"), "a file, not a folder");
+
+        var (status, output, error) = Run("--headless", "--data-dir", Path.Combine(_folder.File("taken"), "profile"));
+
+        Assert.Equal(1, status);
+        Assert.Empty(output);
+        Assert.StartsWith("The data folder cannot be used: ", error);
     }
 
     private static string Field(string summary, string name) =>
