@@ -20,7 +20,7 @@ public sealed record RaceHudParts(
     UITouchPad TouchPad);
 
 /// <summary>
-/// Builds a race scene's HUD canvas (1280 × 720 units, scaling with the screen): the race lines, flags,
+/// Builds a race scene's HUD canvas (1280 × 720 units, scaling with the screen): the race lines, the profile's notice, flags,
 /// loading, crash, pause and finish panels with the results table, the steering-assist and auto-throttle
 /// controls, the camera and pause buttons, the touch pad and the four on-screen control layouts.
 /// </summary>
@@ -79,6 +79,7 @@ public static class RaceHud
         Flags(scene, root, hud);
 
         hud.obj_Mirrors = Node(scene, root, "obj_Mirrors", TopCentre, new Vector2(0f, Margin), new Vector2(480f, 110f));
+        ProfileNoticeStrip(scene, root);
         hud.obj_Instruments = Node(scene, root, "obj_Instruments", BottomCentre, new Vector2(0f, -Margin), new Vector2(360f, 120f));
 
         hud.pnl_Crashed = Hidden(Node(scene, root, "pnl_Crashed", Centre, Vector2.Zero, new Vector2(420f, 120f)));
@@ -162,6 +163,15 @@ public static class RaceHud
     {
         var obj = Node(scene, block, name, TopLeft, new Vector2(14f, top), new Vector2(300f, size));
         return Label(obj, "", size, TextAlignment.Left);
+    }
+
+    /// <summary>A strip under the mirror for the profile's notice, hidden until there is one.</summary>
+    private static void ProfileNoticeStrip(Scene scene, SceneObject root)
+    {
+        var strip = Hidden(Node(scene, root, "pnl_Notice", TopCentre, new Vector2(0f, Margin + 122f), new Vector2(1180f, 44f)));
+        Face(strip, PanelFace, blocks: false);
+        var notice = root.Add<ProfileNotice>();
+        (notice.pnl_Notice, notice.txt_Notice) = (strip, Label(strip, "", 22f));
     }
 
     /// <summary>Pause and camera buttons, the steering-assist button with its light, and the auto-throttle toggle.</summary>
