@@ -165,10 +165,10 @@ public static class RaceHud
         return Label(obj, "", size, TextAlignment.Left);
     }
 
-    /// <summary>A strip under the mirror for the profile's notice, hidden until there is one.</summary>
+    /// <summary>A strip across the screen below the top controls for the profile's notice, hidden until there is one.</summary>
     private static void ProfileNoticeStrip(Scene scene, SceneObject root)
     {
-        var strip = Hidden(Node(scene, root, "pnl_Notice", TopCentre, new Vector2(0f, Margin + 122f), new Vector2(1180f, 44f)));
+        var strip = Hidden(Node(scene, root, "pnl_Notice", TopCentre, new Vector2(0f, 266f), new Vector2(1180f, 44f)));
         Face(strip, PanelFace, blocks: false);
         var notice = root.Add<ProfileNotice>();
         (notice.pnl_Notice, notice.txt_Notice) = (strip, Label(strip, "", 22f));
