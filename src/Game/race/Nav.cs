@@ -44,7 +44,7 @@ public sealed class Nav : Component
     public float lastLP;
     /// <summary>Change of <see cref="lanePos"/> between the two copies before this step's.</summary>
     public float deltaLP;
-    /// <summary>Distance driven since the start of lap 1 (while on lap 0, the distance into the current section).</summary>
+    /// <summary>Distance driven since the start of lap 1; on lap 0 the distance still to go to the lap line, negative.</summary>
     public float posOnRoad;
     /// <summary>Lengths of the sections completed since lap 1 began; kept by the driver.</summary>
     public float completedSectionsDistance;
