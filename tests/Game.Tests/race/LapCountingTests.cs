@@ -58,7 +58,7 @@ public class LapCountingTests
         Assert.True(oneDown.finishTime < twoDown.finishTime);
         Assert.True(winner.finishTime < player.finishTime && player.finishTime < sameLap.finishTime);
 
-        // Race order of the results: finishing position, then finishing time.
+        // Race order of the results: laps completed, then the earlier crossing.
         Assert.Equal(new[] { winner, player, sameLap, oneDown, twoDown }, race.Scene.Race.racerList);
 
         // The truck two laps down drives on: its lap still grows at the next crossing, its deficit stays.
@@ -74,6 +74,26 @@ public class LapCountingTests
         var truck = race.Computer(0);
         Assert.True(race.World.Host.RunUntil(() => truck.finished, maxSeconds: 120));
         Assert.Equal(TestTrack.LapLength / 62.5f, truck.bestLap, 2 * Clock.FixedStep);
+    }
+
+    [Fact]
+    public void ALappedTruckCrossingAfterTheWinner_IsClassifiedBehindTheTrucksStillOnTheWinnersLap_AndPaidForThatPlace()
+    {
+        // Winner 60 m/s, a slow truck on the winner's lap 45, the player 36: the player is a lap down, and its
+        // finishing crossing comes after the winner's finish but before the slow truck's.
+        var race = Start([Constant(60f), Constant(45f)], Constant(36f));
+        var (winner, slow, player) = (race.Computer(0), race.Computer(1), race.Player);
+        var positionPaidFor = 0;
+        race.Scene.Events.onPlayerFinished += () => positionPaidFor = player.finPos;
+
+        Assert.True(race.World.Host.RunUntil(() => race.Scene.All.All(n => n.finished), maxSeconds: 120));
+        Assert.True(winner.finishTime < player.finishTime && player.finishTime < slow.finishTime);
+        Assert.Equal((0, 1), (slow.lapsBehind, player.lapsBehind));
+
+        Assert.Equal(new[] { winner, slow, player }, race.Scene.Race.racerList);
+        Assert.Equal((1, 2, 3), (winner.finPos, slow.finPos, player.finPos));
+        Assert.Equal((3, 3), (player.pos, positionPaidFor));
+        Assert.Equal(GameplayControl.Prize(3, 3, Laps), race.Scene.Gameplay.reward);
     }
 
     [Fact]
