@@ -108,11 +108,11 @@ public sealed class GameplayControl : Component
         ads.ShowAd();
     }
 
-    /// <summary>Handler of the player's finish: pays (trucks − position + 1) × laps × 30 into the profile.</summary>
+    /// <summary>Handler of the player's finish: pays (trucks − finishing position + 1) × laps × 30 into the profile.</summary>
     public void Finished()
     {
         if (RaceControl.instance is not { IsAlive: true } race || playerVehicle?.myNav is not { } record) return;
-        reward = Prize(race.racerList.Count, record.pos, race.totalLaps);
+        reward = Prize(race.racerList.Count, record.finPos, race.totalLaps);
         DATA.instace?.AddMoney(reward);
     }
 

@@ -21,7 +21,10 @@ public sealed class Nav : Component
     public RacerData? racerData;
     /// <summary>Current race position, 1 = leading.</summary>
     public int pos;
+    /// <summary>The race position the truck took at its finish; it keeps it, since no later finisher can pass it.</summary>
     public int finPos = UnfinishedPosition;
+    /// <summary>The laps the truck had completed when it took the chequered flag; 0 until then.</summary>
+    public int finLap;
     /// <summary>Grid slot, 1 = pole.</summary>
     public int startPos;
     /// <summary>0 until the first crossing of the lap line, then 1, 2, ...; the race's lap count on the last lap.</summary>
@@ -44,7 +47,7 @@ public sealed class Nav : Component
     public float lastLP;
     /// <summary>Change of <see cref="lanePos"/> between the two copies before this step's.</summary>
     public float deltaLP;
-    /// <summary>Distance driven since the start of lap 1 (while on lap 0, the distance into the current section).</summary>
+    /// <summary>Distance driven since the start of lap 1; on lap 0 the distance still to go to the lap line, negative.</summary>
     public float posOnRoad;
     /// <summary>Lengths of the sections completed since lap 1 began; kept by the driver.</summary>
     public float completedSectionsDistance;
@@ -136,11 +139,14 @@ public sealed class Nav : Component
     {
         if (finished) return;
         lapTime = 0f;
-        finPos = pos;
         finished = true;
         if (RaceControl.instance is { IsAlive: true } race)
         {
             finishTime = race.raceTime;
+            finLap = race.totalLaps - lapsBehind;
+            // Placed by the race order as it stands with this crossing, not by the last sort's position:
+            // a lapped truck crossing now still goes behind the trucks running on the winner's lap.
+            finPos = RaceOrder.PlaceOf(this, race.racerList);
             if (race.raceState == RaceControl.Racing) race.raceState = RaceControl.WinnerFinished;
         }
         if (IsPlayer && EventManager.instance is { IsAlive: true } events) events.PlayerFinish();

@@ -15,7 +15,10 @@ public sealed class RoadManager : Component
 
     public override void OnCreated() => instance = this;
 
-    /// <summary>Links <see cref="roads"/> into a ring (each section's next and previous) and adds up their lengths.</summary>
+    /// <summary>
+    /// Links <see cref="roads"/> into a ring (each section's next and previous), notes where along the lap
+    /// each section begins and adds up their lengths.
+    /// </summary>
     public void ProcessRaceTrack()
     {
         var n = roads.Count;
@@ -25,6 +28,7 @@ public sealed class RoadManager : Component
             var section = roads[i];
             section.roadPrev = roads[i == 0 ? n - 1 : i - 1];
             section.roadNext = roads[i == n - 1 ? 0 : i + 1];
+            section.totalDistanceAtStart = totalDistance;
             totalDistance += section.getSectionDistance();
         }
     }

@@ -12,6 +12,7 @@ public sealed class RoadSection : Component
     /// <summary>The distance at which the length is measured; every section's path is longer than this.</summary>
     public const float MeasuringDistance = 10f;
 
+    /// <summary>Distance along the lap from the lap line to the section's start, metres; set when the ring is linked.</summary>
     public float totalDistanceAtStart;
     public Transform? sectionStart;
     public Transform? sectionEnd;

@@ -149,6 +149,8 @@ internal sealed class AiScene
 /// <summary>
 /// One computer truck among scripted records, settled for a few physics steps so that its own record
 /// holds its measured lane and position; the driver stays in its pre-race state unless a test sets one.
+/// Unless told otherwise the truck is on lap 1, so its position on road is its distance from the lap line,
+/// as the scripted records' are.
 /// </summary>
 internal sealed class SoloRace
 {
@@ -163,7 +165,8 @@ internal sealed class SoloRace
     /// <param name="field">Scripted records, see <see cref="AiScene.AddField"/>.</param>
     /// <param name="section">The section the truck starts in; <paramref name="z"/> is measured from the track's start.</param>
     /// <param name="withBody">The truck gets a weightless-falling 1000 kg rigid body, so forces on it show in its velocity.</param>
-    public static SoloRace Start(float lane, float z, string field = "", float speed = 20f, int settleSteps = 3, int section = 0, int laps = 10, bool withBody = false)
+    /// <param name="lap">The own truck's lap; on lap 0 its position on road counts back from the lap line.</param>
+    public static SoloRace Start(float lane, float z, string field = "", float speed = 20f, int settleSteps = 3, int section = 0, int laps = 10, bool withBody = false, int lap = 1)
     {
         AiTruck? truck = null;
         var others = new Dictionary<string, Nav>();
@@ -172,6 +175,7 @@ internal sealed class SoloRace
             Extra = (s, scene) =>
             {
                 truck = scene.AddTruck(s, "Own", lane, z, section);
+                truck.Nav.lap = lap;
                 truck.VC.speed = speed;
                 if (withBody) truck.AddBody();
                 AiScene.AddField(s, field, others);

@@ -34,8 +34,8 @@ public class DraftTests
     public void TruckAheadOnTheRoadButBehindInTheStandings_GivesNoDraft()
     {
         var race = Racing("A 0 110 20");
-        // A finished truck sorts ahead of every unfinished one, wherever it is on the road.
-        (race["Own"].finished, race["Own"].finPos) = (true, 4);
+        // A finished truck sorts ahead of every one still on the lap it finished, wherever it is on the road.
+        (race["Own"].finished, race["Own"].finishTime, race["Own"].finPos) = (true, 300f, 4);
         race.World.RunFor(0.55f);
         Assert.Equal((1, 2), (race["Own"].pos, race["A"].pos));
         Assert.Equal(0f, race.VC("Own").draftSpeedGain);

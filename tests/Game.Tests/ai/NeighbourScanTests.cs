@@ -44,6 +44,21 @@ public class NeighbourScanTests
             (race.NameOf(driver.carLeft), race.NameOf(driver.carRight), race.NameOf(driver.carInFront), race.NameOf(driver.carToDraft)));
     }
 
+    [Theory]
+    [InlineData("R 2 0.5 20", null, "R", null, null)]
+    [InlineData("F 0 3 20", null, null, "F", null)]
+    [InlineData("D 3 12 25", null, null, null, "D")]
+    public void Scan_BeforeTheFirstCrossing_SeesTheTrucksJustOverTheLapLine(string field, string? left, string? right, string? inFront, string? toDraft)
+    {
+        // The own truck is still on lap 0, 5 m before the line; the others have just started lap 1.
+        var race = SoloRace.Start(0f, AiScene.SectionStart(1) + 95f, field, section: 1, lap: 0);
+        var driver = race.Driver;
+        Assert.Equal(-5f, race.Truck.Nav.posOnRoad, 0.01f);
+        Assert.Equal(
+            (left, right, inFront, toDraft),
+            (race.NameOf(driver.carLeft), race.NameOf(driver.carRight), race.NameOf(driver.carInFront), race.NameOf(driver.carToDraft)));
+    }
+
     [Fact]
     public void Scan_OnEqualDistances_KeepsTheRacerMetFirstInTheList()
     {

@@ -71,8 +71,7 @@ public class SteeringTests
         Assert.Same(race.Scene.Roads[newSection], driver.roadSection);
         Assert.Equal((newLap, finished), (nav.lap, nav.finished));
         Assert.Equal(1000f + addedDistance, nav.completedSectionsDistance, 3);
-        var moved = newSection != section;
-        var expectedFraction = moved && lap > 0 ? 0f : (z - AiScene.SectionStart(section)) / AiScene.SectionLengths[section];
+        var expectedFraction = newSection != section ? 0f : (z - AiScene.SectionStart(section)) / AiScene.SectionLengths[section];
         Assert.Equal(expectedFraction, driver.timeOnPath, 3);
     }
 
@@ -94,14 +93,17 @@ public class SteeringTests
         Assert.NotEqual(steer, race.Truck.VC.steerInput);
     }
 
-    [Fact]
-    public void PosOnRoad_IsTheCompletedSectionsPlusTheCoveredPartOfTheCurrentOne()
+    [Theory]
+    [InlineData(1, 350f)]
+    // Before lap 1 the sections do not count yet: 50 m still to go to the lap line.
+    [InlineData(0, -50f)]
+    public void PosOnRoad_IsTheCompletedSectionsPlusTheCoveredPartOfTheCurrentOne(int lap, float expected)
     {
         var race = SoloRace.Start(0f, 250f, section: 1);
-        race.Truck.Nav.completedSectionsDistance = 300f;
+        (race.Truck.Nav.lap, race.Truck.Nav.completedSectionsDistance) = (lap, 300f);
         race.World.Step(2);
-        Assert.Equal(350f, race.Driver.getPosOnRoad(), 2);
-        Assert.Equal(350f, race.Truck.Nav.posOnRoad, 2);
+        Assert.Equal(expected, race.Driver.getPosOnRoad(), 2);
+        Assert.Equal(expected, race.Truck.Nav.posOnRoad, 2);
     }
 
     [Theory]

@@ -37,18 +37,22 @@ internal sealed class HudScene
             ComputerTrucks = ComputerTrucks,
             WithPlayer = WithPlayer,
             WithDrivers = false,
-            Extra = (s, _) =>
-            {
-                Hud = s.Create("HUD").Add<UIManager>();
-                (Hud.pnl_Finish, Hud.pnl_Crashed, Hud.pnl_Loading, Hud.pnl_Pause) = (Hidden(s, "Finish"), Hidden(s, "Crashed"), Hidden(s, "Loading"), Hidden(s, "Pause"));
-                (Hud.flag_Finish, Hud.flag_Green) = (Hidden(s, "FinishFlag"), Hidden(s, "GreenFlag"));
-                (Hud.txt_Pos, Hud.txt_Lap, Hud.txt_LapTime) = (Line(s, "Pos"), Line(s, "Lap"), Line(s, "LapTime"));
-                (Hud.txt_BestLapTime, Hud.txt_Reward) = (Line(s, "BestLapTime"), Line(s, "Reward"));
-            },
+            Extra = (s, _) => Hud = AddHud(s),
         };
         World = new GameWorld(Race.Build, GameWorld.Profile(RaceLaps));
         World.Step();
         return this;
+    }
+
+    /// <summary>The HUD with its panels and flags hidden and its texts, each a root object of its own.</summary>
+    public static UIManager AddHud(Scene s)
+    {
+        var hud = s.Create("HUD").Add<UIManager>();
+        (hud.pnl_Finish, hud.pnl_Crashed, hud.pnl_Loading, hud.pnl_Pause) = (Hidden(s, "Finish"), Hidden(s, "Crashed"), Hidden(s, "Loading"), Hidden(s, "Pause"));
+        (hud.flag_Finish, hud.flag_Green) = (Hidden(s, "FinishFlag"), Hidden(s, "GreenFlag"));
+        (hud.txt_Pos, hud.txt_Lap, hud.txt_LapTime) = (Line(s, "Pos"), Line(s, "Lap"), Line(s, "LapTime"));
+        (hud.txt_BestLapTime, hud.txt_Reward) = (Line(s, "BestLapTime"), Line(s, "Reward"));
+        return hud;
     }
 
     /// <summary>Stops game time, so neither the records nor the race order change while the HUD keeps drawing.</summary>

@@ -1,5 +1,7 @@
 using OvalTrucks.Engine.Input;
+using OvalTrucks.Game.Frontend;
 using OvalTrucks.Game.Race;
+using OvalTrucks.Game.Tests.Race;
 
 namespace OvalTrucks.Game.Tests.Frontend;
 
@@ -57,6 +59,25 @@ public class UIManagerTests
         Assert.Equal("", scene.Lap.Value);
         Assert.Equal("", scene.LapTime.Value);
         Assert.Equal(expectedBest, scene.BestLapTime.Value);
+    }
+
+    [Fact]
+    public void FirstCrossing_TheRaceLinesStayEmptyUntilTheLastTruckIsOnLapOne_ThenShowThePlaceOnTheRoad()
+    {
+        // A file at falling speeds from one spot crosses the lap line one by one; the player runs third.
+        UIManager hud = null!;
+        var speeds = new[] { 50f, 48f, 46f, 44f }.Select(CircuitRace.Constant).ToArray();
+        var race = CircuitRace.Start(speeds, CircuitRace.Constant(47f), laps: 10, startDistance: 20f, extra: s => hud = HudScene.AddHud(s));
+        var shownTooEarly = new List<string>();
+        Assert.True(race.World.Host.RunUntil(() =>
+        {
+            if (race.Scene.All.Any(n => n.lap == 0) && hud.txt_Pos!.Value != "") shownTooEarly.Add(hud.txt_Pos.Value);
+            return race.Scene.All.All(n => n.lap == 1);
+        }, maxSeconds: 10));
+        race.World.Step();
+
+        Assert.Empty(shownTooEarly);
+        Assert.Equal(("Pos 3/5", "Lap 1/10"), (hud.txt_Pos!.Value, hud.txt_Lap!.Value));
     }
 
     [Fact]

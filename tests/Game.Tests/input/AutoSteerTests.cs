@@ -132,15 +132,18 @@ public class AutoSteerTests
         Assert.Equal(completed, scene.Record.completedSectionsDistance, 0.01f);
     }
 
-    [Fact]
-    public void PosOnRoad_IsTheCompletedSectionsPlusTheFractionOfTheCurrentOne()
+    [Theory]
+    [InlineData(2, 1050f)]
+    // Before lap 1 the sections do not count yet: 350 m still to go round the 400 m lap to the line.
+    [InlineData(0, -350f)]
+    public void PosOnRoad_IsTheCompletedSectionsPlusTheFractionOfTheCurrentOne(int lap, float expected)
     {
         var scene = Start();
-        scene.Record.completedSectionsDistance = 1000f;
+        (scene.Record.lap, scene.Record.completedSectionsDistance) = (lap, 1000f);
         scene.Place(50f);
         scene.World.Step(2);
-        Assert.Equal(1050f, scene.Assist.getPosOnRoad(), 0.01f);
-        Assert.Equal(1050f, scene.Record.posOnRoad, 0.01f);
+        Assert.Equal(expected, scene.Assist.getPosOnRoad(), 0.01f);
+        Assert.Equal(expected, scene.Record.posOnRoad, 0.01f);
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>

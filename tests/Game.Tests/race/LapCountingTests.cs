@@ -9,46 +9,10 @@ public class LapCountingTests
 {
     private const int Laps = 3;
 
-    private sealed class Race
-    {
-        public required GameWorld World;
-        public required RaceScene Scene;
-        public required TestTrack Track;
-        public Dictionary<Nav, TestDriver> Drivers = new();
-        public Nav Computer(int i) => Scene.Computers[i];
-    }
+    private static CircuitRace Start(Func<int, float>[] speeds, Func<int, float> playerSpeed, float startDistance = 100f) =>
+        CircuitRace.Start(speeds, playerSpeed, Laps, startDistance);
 
-    /// <param name="speeds">Per computer truck, its speed by lap, m/s; the player's truck is driven by <paramref name="playerSpeed"/>.</param>
-    private static Race Start(Func<int, float>[] speeds, Func<int, float> playerSpeed, float startDistance = 100f)
-    {
-        var track = new TestTrack { Sections = 4 };
-        var drivers = new Dictionary<Nav, TestDriver>();
-        var scene = new RaceScene
-        {
-            ComputerTrucks = speeds.Length,
-            Extra = (s, race) =>
-            {
-                track.Build(s);
-                drivers.Clear();
-                for (var i = 0; i < speeds.Length; i++)
-                {
-                    var nav = race.Computers[i];
-                    var driver = nav.Object.Add<TestDriver>();
-                    (driver.Record, driver.Ai, driver.Speed, driver.StartDistance) = (nav, nav.Object.Get<AI_RaceDriver>(), speeds[i], startDistance);
-                    drivers[nav] = driver;
-                }
-                var player = race.Player!.Object.Add<TestDriver>();
-                (player.Record, player.Assist, player.Speed, player.StartDistance) = (race.Player, race.Assist, playerSpeed, startDistance);
-                drivers[race.Player] = player;
-            },
-        };
-        var world = new GameWorld(scene.Build, GameWorld.Profile(raceLaps: Laps));
-        world.Step();
-        scene.Race.StartRace();
-        return new Race { World = world, Scene = scene, Track = track, Drivers = drivers };
-    }
-
-    private static Func<int, float> Constant(float speed) => _ => speed;
+    private static Func<int, float> Constant(float speed) => CircuitRace.Constant(speed);
 
     /// <summary>Seconds to the finish at a constant speed: the run-up to the lap line plus the laps.</summary>
     private static float FinishAt(float speed, float runUp) => (runUp + Laps * TestTrack.LapLength) / speed;
@@ -60,7 +24,7 @@ public class LapCountingTests
         // trucks' next crossings come after the others' finishes, so the finishing positions follow the road.
         var race = Start([Constant(60f), Constant(55f), Constant(36f), Constant(15f)], Constant(58f));
         var (winner, sameLap, oneDown, twoDown) = (race.Computer(0), race.Computer(1), race.Computer(2), race.Computer(3));
-        var player = race.Scene.Player!;
+        var player = race.Player;
         var runUp = race.Track.Roads[3].getSectionDistance() - 100f;
         var winnerLaps = new List<int>();
         var playerFinishedAt = -1f;
@@ -94,7 +58,7 @@ public class LapCountingTests
         Assert.True(oneDown.finishTime < twoDown.finishTime);
         Assert.True(winner.finishTime < player.finishTime && player.finishTime < sameLap.finishTime);
 
-        // Race order of the results: finishing position, then finishing time.
+        // Race order of the results: laps completed, then the earlier crossing.
         Assert.Equal(new[] { winner, player, sameLap, oneDown, twoDown }, race.Scene.Race.racerList);
 
         // The truck two laps down drives on: its lap still grows at the next crossing, its deficit stays.
@@ -113,16 +77,55 @@ public class LapCountingTests
     }
 
     [Fact]
-    public void PosOnRoad_BeforeTheLapLineCountsOnlyTheCurrentSection_ThenTheDistanceSinceIt()
+    public void ALappedTruckCrossingAfterTheWinner_IsClassifiedBehindTheTrucksStillOnTheWinnersLap_AndPaidForThatPlace()
+    {
+        // Winner 60 m/s, a slow truck on the winner's lap 45, the player 36: the player is a lap down, and its
+        // finishing crossing comes after the winner's finish but before the slow truck's.
+        var race = Start([Constant(60f), Constant(45f)], Constant(36f));
+        var (winner, slow, player) = (race.Computer(0), race.Computer(1), race.Player);
+        var positionPaidFor = 0;
+        race.Scene.Events.onPlayerFinished += () => positionPaidFor = player.finPos;
+
+        Assert.True(race.World.Host.RunUntil(() => race.Scene.All.All(n => n.finished), maxSeconds: 120));
+        Assert.True(winner.finishTime < player.finishTime && player.finishTime < slow.finishTime);
+        Assert.Equal((0, 1), (slow.lapsBehind, player.lapsBehind));
+
+        Assert.Equal(new[] { winner, slow, player }, race.Scene.Race.racerList);
+        Assert.Equal((1, 2, 3), (winner.finPos, slow.finPos, player.finPos));
+        Assert.Equal((3, 3), (player.pos, positionPaidFor));
+        Assert.Equal(GameplayControl.Prize(3, 3, Laps), race.Scene.Gameplay.reward);
+    }
+
+    [Fact]
+    public void FirstCrossing_PositionsFollowTheRoadEveryStep()
+    {
+        // A file at falling speeds from one spot: the order on the road never changes, the player runs third.
+        var race = Start([Constant(50f), Constant(48f), Constant(46f), Constant(44f)], Constant(47f), startDistance: 20f);
+        var roadOrder = new[] { race.Computer(0), race.Computer(1), race.Player, race.Computer(2), race.Computer(3) };
+        // By 1 s the file has spread out over metres.
+        race.World.RunFor(1f);
+        var outOfOrder = new List<string>();
+        Assert.True(race.World.Host.RunUntil(() =>
+        {
+            var positions = roadOrder.Select(n => n.pos).ToArray();
+            if (!positions.SequenceEqual([1, 2, 3, 4, 5]))
+                outOfOrder.Add($"{race.Scene.Race.raceTime:0.00} s: {string.Join(" ", roadOrder.Select(n => $"P{n.pos}/lap {n.lap}"))}");
+            return race.Scene.All.All(n => n.lap == 1 && n.posOnRoad > 20f);
+        }, maxSeconds: 10));
+        Assert.Empty(outOfOrder);
+    }
+
+    [Fact]
+    public void PosOnRoad_BeforeTheLapLineCountsBackFromIt_ThenTheDistanceSinceIt()
     {
         var race = Start([Constant(50f)], Constant(10f), startDistance: 20f);
         var truck = race.Computer(0);
         race.World.RunFor(1f);
+        var toLine = race.Track.Roads[3].getSectionDistance() - 70f;
         Assert.Equal(0, truck.lap);
-        Assert.Equal(70f, truck.posOnRoad, 1.5f);
+        Assert.Equal(-toLine, truck.posOnRoad, 1.5f);
 
         // Over the lap line and 50 m into lap 1.
-        var toLine = race.Track.Roads[3].getSectionDistance() - 70f;
         race.World.RunFor((toLine + 50f) / 50f);
         Assert.Equal(1, truck.lap);
         Assert.Equal(50f, truck.posOnRoad, 1.5f);
@@ -134,9 +137,10 @@ public class LapCountingTests
     }
 
     [Fact]
-    public void PosOnRoad_OnLapZero_DropsBackAtEachNewSection()
+    public void PosOnRoad_RunsOnAcrossTheSectionJointsOfLapZeroAndTheLapLine()
     {
-        // Starting in the first section, the truck meets two section joints before the lap line.
+        // Starting at the beginning of section 1, three quarters of a lap before the line, at 50 m/s: the
+        // truck meets two section joints, then the line.
         var track = new TestTrack { Sections = 4, InitialSection = 1 };
         var scene = new RaceScene
         {
@@ -151,11 +155,17 @@ public class LapCountingTests
         };
         var world = new GameWorld(scene.Build, GameWorld.Profile(raceLaps: Laps));
         var truck = scene.Computers[0];
-        var section = track.Roads[1].getSectionDistance();
-        world.RunFor((section - 10f) / 50f);
-        Assert.Equal(section - 10f, truck.posOnRoad, 1.5f);
-        world.RunFor(20f / 50f);
-        Assert.Equal(10f, truck.posOnRoad, 1.5f);
-        Assert.Equal((0, 0f), (truck.lap, truck.completedSectionsDistance));
+        var startsAt = -0.75f * track.Manager.totalDistance;
+        var driven = 0f;
+        var offTheRoad = new List<string>();
+        Assert.True(world.Host.RunUntil(() =>
+        {
+            driven += 50f * Clock.FixedStep;
+            // The record copies its driver's progress up to a step late, and the driver moves on up to 1 m before a joint.
+            if (MathF.Abs(truck.posOnRoad - (startsAt + driven)) > 2.5f) offTheRoad.Add($"{driven:0} m driven: {truck.posOnRoad:0.0} on lap {truck.lap}");
+            return truck.lap == 1 && truck.posOnRoad > 20f;
+        }, maxSeconds: 20));
+        Assert.Empty(offTheRoad);
+        Assert.Equal((1, 0f), (truck.lap, truck.completedSectionsDistance));
     }
 }

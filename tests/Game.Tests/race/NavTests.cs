@@ -44,22 +44,22 @@ public class NavTests
         var (winner, sameLap, oneDown, twoDown) = (scene.Computers[0], scene.Computers[1], scene.Computers[2], scene.Computers[3]);
         scene.Race.StartRace();
         (winner.lap, sameLap.lap, oneDown.lap, twoDown.lap) = (3, 3, 2, 1);
-        (winner.pos, sameLap.pos, oneDown.pos, twoDown.pos) = (1, 2, 3, 3);
 
         scene.Race.raceTime = 300f;
         winner.FinishRace();
         Assert.Equal(RaceControl.WinnerFinished, scene.Race.raceState);
-        Assert.Equal((1, 300f, 0), (winner.finPos, winner.finishTime, winner.lapsBehind));
+        Assert.Equal((1, 300f, 0, 3), (winner.finPos, winner.finishTime, winner.lapsBehind, winner.finLap));
 
         scene.Race.raceTime = 302f;
         sameLap.FinishRace();
         Assert.Equal((2, 302f, 0), (sameLap.finPos, sameLap.finishTime, sameLap.lapsBehind));
 
+        // Crossing at the same moment, the truck two laps down is placed behind the one a lap down.
         scene.Race.raceTime = 310f;
         oneDown.SetNewLap();
         twoDown.SetNewLap();
-        Assert.Equal((3, true, 1, 3, 310f), (oneDown.lap, oneDown.finished, oneDown.lapsBehind, oneDown.finPos, oneDown.finishTime));
-        Assert.Equal((2, true, 2, 3), (twoDown.lap, twoDown.finished, twoDown.lapsBehind, twoDown.finPos));
+        Assert.Equal((3, true, 1, 2, 3, 310f), (oneDown.lap, oneDown.finished, oneDown.lapsBehind, oneDown.finLap, oneDown.finPos, oneDown.finishTime));
+        Assert.Equal((2, true, 2, 1, 4), (twoDown.lap, twoDown.finished, twoDown.lapsBehind, twoDown.finLap, twoDown.finPos));
 
         twoDown.SetNewLap();
         Assert.Equal((3, 2, 310f), (twoDown.lap, twoDown.lapsBehind, twoDown.finishTime));

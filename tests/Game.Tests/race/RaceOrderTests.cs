@@ -4,17 +4,24 @@ namespace OvalTrucks.Game.Tests.Race;
 
 public class RaceOrderTests
 {
-    private static Nav Record(float posOnRoad, int finPos = Nav.UnfinishedPosition, float finishTime = Nav.UnfinishedTime) =>
-        new() { posOnRoad = posOnRoad, finPos = finPos, finishTime = finishTime };
+    private static Nav Running(int lap, float posOnRoad) => new() { lap = lap, posOnRoad = posOnRoad };
+
+    /// <param name="laps">Laps completed at the chequered flag.</param>
+    private static Nav Finisher(int laps, float finishTime, int finPos, float posOnRoad = 0f) =>
+        new() { lap = laps, finished = true, finLap = laps, finishTime = finishTime, finPos = finPos, posOnRoad = posOnRoad };
 
     public static TheoryData<string, Nav[], int[]> Cases => new()
     {
         // name, records, expected index order
-        { "distance decides while nobody has finished", [Record(120f), Record(300f), Record(80f)], [1, 0, 2] },
-        { "a finisher beats every unfinished truck", [Record(5000f), Record(10f, finPos: 7, finishTime: 400f), Record(9000f)], [1, 2, 0] },
-        { "equal finishing positions go by finishing time", [Record(0f, finPos: 3, finishTime: 310f), Record(0f, finPos: 3, finishTime: 305f)], [1, 0] },
-        { "finishing time before distance", [Record(900f, finPos: 2, finishTime: 320f), Record(100f, finPos: 2, finishTime: 300f)], [1, 0] },
-        { "smaller finishing position first", [Record(0f, finPos: 5, finishTime: 300f), Record(0f, finPos: 4, finishTime: 350f)], [1, 0] },
+        { "distance decides among trucks on one lap", [Running(2, 120f), Running(2, 300f), Running(2, 80f)], [1, 0, 2] },
+        { "just over the lap line leads the trucks still before it", [Running(0, -3f), Running(1, 5f), Running(0, -40f)], [1, 0, 2] },
+        { "a later lap leads whatever the distances", [Running(0, 550f), Running(1, 5f)], [1, 0] },
+        { "a finisher leads every truck still on the lap it finished", [Running(3, 1900f), Finisher(3, 400f, 1, posOnRoad: 10f), Running(3, 2000f)], [1, 2, 0] },
+        { "a lapped finisher goes behind a truck still on the winner's lap", [Finisher(2, 310f, 2), Running(3, 1800f)], [1, 0] },
+        { "a lapped finisher leads the trucks on the lap it completed", [Running(2, 1250f), Finisher(2, 320f, 3)], [1, 0] },
+        { "among finishers more laps first, whatever the time", [Finisher(2, 300f, 2), Finisher(3, 320f, 1)], [1, 0] },
+        { "finishers on the same lap go by finishing time", [Finisher(3, 310f, 2), Finisher(3, 305f, 1)], [1, 0] },
+        { "a flag taken in the same step keeps the finishing positions, not the distances", [Finisher(3, 300f, 4, posOnRoad: 1900f), Finisher(3, 300f, 3, posOnRoad: 1890f)], [1, 0] },
     };
 
     [Theory]

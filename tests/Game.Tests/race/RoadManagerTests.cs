@@ -11,7 +11,7 @@ public class RoadManagerTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(5)]
-    public void ProcessRaceTrack_LinksTheSectionsIntoARingAndSumsTheirLengths(int sections)
+    public void ProcessRaceTrack_LinksTheSectionsIntoARing_NotesWhereEachBegins_AndSumsTheirLengths(int sections)
     {
         var track = new TestTrack { Sections = sections, InitialSection = 0 };
         var world = new GameWorld(track.Build);
@@ -27,6 +27,7 @@ public class RoadManagerTests
         {
             Assert.Same(roads[(i + 1) % sections], roads[i].roadNext);
             Assert.Same(roads[(i - 1 + sections) % sections], roads[i].roadPrev);
+            Assert.Equal(roads.Take(i).Sum(r => r.getSectionDistance()), roads[i].totalDistanceAtStart, 2);
         }
         Assert.Equal(roads.Sum(r => r.getSectionDistance()), manager.totalDistance, 2);
         Assert.Equal(TestTrack.LapLength, manager.totalDistance, TestTrack.LapLength * 1e-3);
