@@ -107,7 +107,7 @@ public sealed class HeadlessRace(RaceOptions options, TextWriter output, TextWri
             var data = nav.racerData;
             var name = data is { player: true } ? profile.playerName ?? "" : data?.racerName ?? "";
             var time = RaceControl.TimeColumn(nav);
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{nav.pos,3}  {data?.raceNumber,2}  {name,-25}  {nav.lap,4}  {time}"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{nav.pos,3}  {data?.raceNumber,2}  {name,-25}  {(nav.finished ? nav.finLap : nav.lap),4}  {time}"));
         }
     }
 }
