@@ -7,7 +7,8 @@ namespace OvalTrucks.Engine.Desktop;
 /// readout. Each frame it feeds the input, runs <see cref="Runtime.RunFrame"/> with the real time since the
 /// last frame, draws the cameras and then the widgets, and takes the screen captures asked for
 /// (<see cref="Hosting.ScreenCapture"/>). Frames are paced at the clock's <see cref="Clock.TargetFrameRate"/>,
-/// with vertical sync per <see cref="Clock.VerticalSync"/>, both followed as they change.
+/// with vertical sync per <see cref="Clock.VerticalSync"/>, both followed as they change; the input is polled
+/// all through the wait for the next frame, so a click quicker than a frame still arrives.
 /// </summary>
 /// <remarks>
 /// Losing the window's focus sends <see cref="Runtime.NotifyAppPause"/>(true) and regaining it (false);

@@ -12,6 +12,10 @@ namespace OvalTrucks.Engine.Desktop;
 /// <summary>One open window and everything that lives as long as it: the GPU resources, the input feed, the script.</summary>
 internal sealed class WindowSession : IDisposable
 {
+    /// <summary>The end of a frame's wait is spun through rather than slept, this many milliseconds of it.</summary>
+    private const int SpinMilliseconds = 2;
+    private const int SpinIterations = 200;
+
     private readonly Runtime _runtime;
     private readonly bool _uncapped;
     private readonly FontFace _font;
@@ -24,7 +28,7 @@ internal sealed class WindowSession : IDisposable
     private readonly AudioOutput _audio;
     private readonly List<CaptureRequest> _captures = new();
     private readonly Action<int, int> _drawFrame;
-    private int _frameRate = -1;
+    private int _frameRate;
     private bool _verticalSync;
     private long _lastFrameStart;
     private bool _firstFrame = true;
@@ -84,6 +88,8 @@ internal sealed class WindowSession : IDisposable
         if (_script is null && _focus.Update(Raylib.IsWindowFocused()) is { } paused) _runtime.NotifyAppPause(paused);
         _script?.BeforeFrame(frameTime);
         _runtime.RunFrame(frameTime);
+        // Polled between the frame's work and its drawing too, so neither is one long gap in the input.
+        PollInput();
         _audio.Update();
         _overlay.Record(frameTime);
 
@@ -93,8 +99,34 @@ internal sealed class WindowSession : IDisposable
         stalled |= TakeCaptures(width, height);
         _overlay.Draw();
         Raylib.EndDrawing();
+        _input.Gather(_runtime);
         if (stalled) _lastFrameStart = Stopwatch.GetTimestamp();
-        return !_runtime.QuitRequested && !Raylib.WindowShouldClose() && _script?.Failure is null;
+        else AwaitFrameStart(start);
+        return !_runtime.QuitRequested && !_input.CloseRequested && _script?.Failure is null;
+    }
+
+    /// <summary>
+    /// Waits out the rest of the frame at the clock's frame rate, polling the input all the while, so what comes
+    /// between two frames is gathered as it comes rather than from one poll's states at the end.
+    /// </summary>
+    private void AwaitFrameStart(long frameStart)
+    {
+        if (_frameRate <= 0) return;
+        var due = frameStart + Stopwatch.Frequency / _frameRate;
+        var sleepUntil = due - Stopwatch.Frequency / 1000 * SpinMilliseconds;
+        for (var now = Stopwatch.GetTimestamp(); now < due; now = Stopwatch.GetTimestamp())
+        {
+            // A sleep overshoots by up to about a millisecond; the last stretch is spun instead, for an even pace.
+            if (now < sleepUntil) Thread.Sleep(1);
+            else Thread.SpinWait(SpinIterations);
+            PollInput();
+        }
+    }
+
+    private void PollInput()
+    {
+        Raylib.PollInputEvents();
+        _input.Gather(_runtime);
     }
 
     public void Dispose()
@@ -130,12 +162,8 @@ internal sealed class WindowSession : IDisposable
 
     private void FollowClock()
     {
-        var frameRate = _uncapped ? 0 : Math.Max(0, _runtime.Clock.TargetFrameRate);
-        if (frameRate != _frameRate)
-        {
-            Raylib.SetTargetFPS(frameRate);
-            _frameRate = frameRate;
-        }
+        // The frames are paced here rather than by Raylib, whose wait would leave the input unpolled until its end.
+        _frameRate = _uncapped ? 0 : Math.Max(0, _runtime.Clock.TargetFrameRate);
         var verticalSync = !_uncapped && _runtime.Clock.VerticalSync;
         if (verticalSync == _verticalSync) return;
         if (verticalSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);

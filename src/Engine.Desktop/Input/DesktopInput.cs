@@ -7,15 +7,18 @@ using Raylib_cs;
 namespace OvalTrucks.Engine.Desktop.Input;
 
 /// <summary>
-/// Feeds a runtime's <see cref="InputState"/> from Raylib once a frame, before the frame runs: keys and mouse
-/// buttons when they change (so a script playing through the same input is not overruled), the mouse's
-/// position and movement, the mouse as pointer 0 while its left button is held, touches as pointers
-/// <see cref="FirstTouchId"/> and up, the first gamepad's left stick and triggers, and typing into
-/// the text input being edited.
+/// Feeds a runtime's <see cref="InputState"/> from Raylib. After each of Raylib's input polls
+/// (<see cref="Gather"/>): keys and mouse buttons when they change (so a script playing through the same input is
+/// not overruled), the mouse's position and movement, the mouse as pointer 0 while its left button is held, and
+/// touches as pointers <see cref="FirstTouchId"/> and up. Before each frame (<see cref="Feed"/>): the first
+/// gamepad's left stick and triggers, and typing into the text input being edited.
 /// </summary>
 /// <remarks>
-/// Raylib samples key states once a frame, so a key pressed and let go between two frames would never be seen
-/// down; its queue of key presses catches those, and such a key reads as down for one frame.
+/// Raylib keeps the keys and buttons as states that each poll overwrites, so a button pressed and let go between
+/// two polls leaves nothing behind. The window host therefore polls all through the wait between two frames and
+/// gathers after every poll, writing each change into the input at once: the input keeps both edges of a click
+/// quicker than a frame, and only one quicker than a poll (about a millisecond) goes unseen. Raylib's queue of key
+/// presses catches even those keys; such a key reads as down until the next poll.
 /// </remarks>
 internal sealed class DesktopInput
 {
@@ -25,8 +28,14 @@ internal sealed class DesktopInput
     public const float StickDeadZone = 0.15f;
     private const int Gamepads = 4;
 
+    /// <summary>Keys whose held repeats keep moving or deleting in a text input.</summary>
+    private static readonly KeyboardKey[] EditingKeys = [KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right];
+
     private readonly bool[] _keysDown = new bool[KeyMap.Pairs.Count];
+    private readonly List<KeyboardKey> _gathered = new();
     private readonly List<KeyboardKey> _pressed = new();
+    private readonly List<int> _typed = new();
+    private readonly HashSet<KeyboardKey> _repeated = new();
     private readonly bool[] _buttonsDown = new bool[3];
     private readonly PointerTracker _mouse = new(MousePointerId);
     private readonly Dictionary<int, PointerTracker> _touches = new();
@@ -34,27 +43,45 @@ internal sealed class DesktopInput
     private readonly List<int> _touchesGone = new();
     private bool _stickActive;
 
-    /// <summary>Whether <paramref name="key"/> was pressed since the frame before (as of the last <see cref="Feed"/>).</summary>
+    /// <summary>Whether <paramref name="key"/> was pressed between the frame before and this one (as of the last <see cref="Feed"/>).</summary>
     public bool WentDown(KeyboardKey key) => _pressed.Contains(key);
 
+    /// <summary>The window was asked to close at one of the polls so far (each poll forgets the one before's request).</summary>
+    public bool CloseRequested { get; private set; }
+
+    /// <summary>Takes in what Raylib's latest input poll brought; call once after every poll.</summary>
+    public void Gather(Runtime runtime)
+    {
+        var fromThisPoll = _gathered.Count;
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) _gathered.Add((KeyboardKey)key);
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) _typed.Add(c);
+        foreach (var key in EditingKeys)
+            if (Raylib.IsKeyPressedRepeat(key)) _repeated.Add(key);
+        CloseRequested |= Raylib.WindowShouldClose();
+        var input = runtime.Input;
+        FeedKeys(input, fromThisPoll);
+        FeedMouse(input);
+        FeedTouches(input);
+    }
+
+    /// <summary>Before a frame: hands it the key presses gathered since the frame before, and reads the gamepad and the typing.</summary>
     public void Feed(Runtime runtime)
     {
         _pressed.Clear();
-        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) _pressed.Add((KeyboardKey)key);
-        var input = runtime.Input;
-        FeedKeys(input);
-        FeedMouse(input);
-        FeedTouches(input);
-        FeedGamepad(input);
+        _pressed.AddRange(_gathered);
+        _gathered.Clear();
+        FeedGamepad(runtime.Input);
         if (UiInput.For(runtime).Editing is { } editing) Type(runtime, editing);
+        _typed.Clear();
+        _repeated.Clear();
     }
 
-    private void FeedKeys(InputState input)
+    private void FeedKeys(InputState input, int fromThisPoll)
     {
         var pairs = KeyMap.Pairs;
         for (var i = 0; i < pairs.Count; i++)
         {
-            var down = Raylib.IsKeyDown(pairs[i].Raylib) || WentDown(pairs[i].Raylib);
+            var down = Raylib.IsKeyDown(pairs[i].Raylib) || _gathered.IndexOf(pairs[i].Raylib, fromThisPoll) >= 0;
             if (down == _keysDown[i]) continue;
             _keysDown[i] = down;
             input.SetKey(pairs[i].Key, down);
@@ -130,7 +157,7 @@ internal sealed class DesktopInput
 
     private void Type(Runtime runtime, TextInput editing)
     {
-        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        foreach (var c in _typed)
             if (Rune.IsValid(c)) editing.Insert(char.ConvertFromUtf32(c));
         if (Repeats(KeyboardKey.Backspace)) editing.Backspace();
         if (Repeats(KeyboardKey.Delete)) editing.Delete();
@@ -145,5 +172,5 @@ internal sealed class DesktopInput
         }
     }
 
-    private bool Repeats(KeyboardKey key) => WentDown(key) || Raylib.IsKeyPressedRepeat(key);
+    private bool Repeats(KeyboardKey key) => WentDown(key) || _repeated.Contains(key);
 }

@@ -6,14 +6,14 @@ namespace OvalTrucks.Engine.Hosting;
 
 /// <summary>
 /// Plays an <see cref="InputScript"/> into a runtime's input, as a person at the keyboard and mouse would:
-/// keys through <see cref="InputState.SetKey"/>, clicks as pointer <see cref="PointerId"/> going down in one
-/// frame and up in the next at the centre of the named widget's screen rectangle. A host calls
+/// keys through <see cref="InputState.SetKey"/>, clicks as a quick tap of pointer <see cref="PointerId"/>, down
+/// and up again before one frame, at the centre of the named widget's screen rectangle. A host calls
 /// <see cref="BeforeFrame"/> before each frame.
 /// </summary>
 /// <remarks>
 /// Waits and holds count real (unscaled) frame time from the frame they start in; a hold keeps its key down for
-/// at least one frame. A key press is down for one frame and up the next; the action after a key, hold or click
-/// starts on the frame after its release. A screenshot request goes to <see cref="ScreenCapture"/> and ends
+/// at least one frame. A key press is down for one frame and up the next; the action after a key or hold starts
+/// on the frame after its release, and the action after a click on the frame after the click. A screenshot request goes to <see cref="ScreenCapture"/> and ends
 /// the frame, so the picture shows the frame before the next action. A click on a name that no active widget
 /// carries stops the play with <see cref="Failure"/>.
 /// </remarks>
@@ -80,7 +80,6 @@ public sealed class ScriptPlayer
                         yield break;
                     }
                     input.SetPointer(new Pointer(PointerId, centre, Vector2.Zero, PointerPhase.Began));
-                    yield return true;
                     input.SetPointer(new Pointer(PointerId, centre, Vector2.Zero, PointerPhase.Ended));
                     yield return true;
                     break;

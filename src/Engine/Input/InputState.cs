@@ -6,6 +6,10 @@ namespace OvalTrucks.Engine.Input;
 /// Everything the player did this frame. One path for all: the window host, scripted tests and demo
 /// drivers write here; gameplay only reads. Per-frame edges (went down, went up) clear at the end of each frame.
 /// </summary>
+/// <remarks>
+/// A host may write as things happen, several times before one frame: a key, button or pointer that goes down
+/// and up again before the frame still shows both, and the mouse's movement adds up.
+/// </remarks>
 public sealed class InputState
 {
     public const string Horizontal = "Horizontal";
@@ -22,6 +26,7 @@ public sealed class InputState
     private readonly HashSet<Key> _wentDown = new();
     private readonly HashSet<Key> _wentUp = new();
     private readonly List<Pointer> _pointers = new();
+    private readonly List<Pointer> _pointerEvents = new();
     private readonly bool[] _mouseHeld = new bool[3];
     private readonly bool[] _mouseDown = new bool[3];
     private readonly bool[] _mouseUp = new bool[3];
@@ -77,32 +82,64 @@ public sealed class InputState
         SetAnalogAxes(Stick.X, Stick.Y);
     }
 
+    /// <summary>
+    /// This frame's pointers (touches, and the mouse while its button is held), one per id as it stands now, with
+    /// its movement since the last frame; a pointer lifted since then is here as ended for this frame.
+    /// </summary>
     public IReadOnlyList<Pointer> Pointers => _pointers;
 
-    /// <summary>Replaces this frame's pointers (touches, and the mouse as pointer 0 while its button is held).</summary>
+    /// <summary>
+    /// What the pointers did since the last frame, in the order it happened: each going down, moving (one entry
+    /// for a run of moves), lifting or being cancelled. A pointer pressed and lifted between two frames shows both.
+    /// </summary>
+    public IReadOnlyList<Pointer> PointerEvents => _pointerEvents;
+
+    /// <summary>Replaces this frame's pointers and what they did with <paramref name="pointers"/>.</summary>
     public void SetPointers(IEnumerable<Pointer> pointers)
     {
         _pointers.Clear();
-        _pointers.AddRange(pointers);
+        _pointerEvents.Clear();
+        foreach (var pointer in pointers) SetPointer(pointer);
     }
 
+    /// <summary>A pointer's news: where it is now, and in what phase.</summary>
     public void SetPointer(Pointer pointer)
     {
+        RecordEvent(pointer);
         for (var i = 0; i < _pointers.Count; i++)
         {
             if (_pointers[i].Id != pointer.Id) continue;
-            _pointers[i] = pointer;
+            _pointers[i] = pointer.Phase == PointerPhase.Began ? pointer : pointer with { Delta = _pointers[i].Delta + pointer.Delta };
             return;
         }
         _pointers.Add(pointer);
     }
 
+    private void RecordEvent(Pointer pointer)
+    {
+        // A pointer held still did nothing worth telling.
+        if (pointer.Phase == PointerPhase.Stationary) return;
+        if (pointer.Phase == PointerPhase.Moved)
+        {
+            for (var i = _pointerEvents.Count - 1; i >= 0; i--)
+            {
+                var last = _pointerEvents[i];
+                if (last.Id != pointer.Id) continue;
+                if (last.Phase != PointerPhase.Moved) break;
+                _pointerEvents[i] = pointer with { Delta = last.Delta + pointer.Delta };
+                return;
+            }
+        }
+        _pointerEvents.Add(pointer);
+    }
+
     public Vector2 MousePosition { get; private set; }
 
+    /// <summary>The mouse is at <paramref name="position"/>, having moved by <paramref name="delta"/> since the host last said; moves add up until the frame ends.</summary>
     public void SetMouse(Vector2 position, Vector2 delta)
     {
         MousePosition = position;
-        _mouseDelta = delta;
+        _mouseDelta += delta;
     }
 
     public bool IsMouseHeld(int button) => _mouseHeld[button];
@@ -134,6 +171,7 @@ public sealed class InputState
         Array.Clear(_mouseDown);
         Array.Clear(_mouseUp);
         _mouseDelta = Vector2.Zero;
+        _pointerEvents.Clear();
         for (var i = _pointers.Count - 1; i >= 0; i--)
         {
             var p = _pointers[i];

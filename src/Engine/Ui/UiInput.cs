@@ -4,7 +4,8 @@ using OvalTrucks.Engine.Input;
 namespace OvalTrucks.Engine.Ui;
 
 /// <summary>
-/// Routes the frame's pointers to on-screen widgets and answers what lies under a point. One per runtime
+/// Routes what the pointers did since the last frame to on-screen widgets, in the order it happened, and
+/// answers what lies under a point. One per runtime
 /// (it lives in the persistent scene, so it outlasts scene loads and sees the canvases of every scene); it
 /// runs at the start of each frame, after the physics steps and before the frame calls.
 /// </summary>
@@ -14,7 +15,8 @@ namespace OvalTrucks.Engine.Ui;
 /// objects, disabled widgets and disabled canvases are passed over. The hit object, or its nearest ancestor in
 /// the canvas with a component that has pointer hooks, receives the pointer: its pointer-down when the pointer
 /// begins, every drag while it moves, and its pointer-up when it ends, is cancelled or disappears from the
-/// input, wherever it then is. The pointer-up is a click when the pointer ended over that same receiver.
+/// input, wherever it then is. The pointer-up is a click when the pointer ended over that same receiver; a
+/// pointer pressed and lifted between two frames gets both in the one frame, so a quick tap clicks too.
 /// A pointer that begins anywhere but on the input being edited ends that edit.
 /// </remarks>
 public sealed class UiInput : SceneSystem
@@ -80,10 +82,11 @@ public sealed class UiInput : SceneSystem
 
     public override void BeginFrame()
     {
-        var pointers = Runtime.Input.Pointers;
-        for (var i = 0; i < pointers.Count; i++)
+        // Events in the order they came, so a press and a lift between two frames make a click.
+        var events = Runtime.Input.PointerEvents;
+        for (var i = 0; i < events.Count; i++)
         {
-            var pointer = pointers[i];
+            var pointer = events[i];
             switch (pointer.Phase)
             {
                 case PointerPhase.Began:
@@ -100,7 +103,7 @@ public sealed class UiInput : SceneSystem
                     break;
             }
         }
-        ReleaseLostPointers(pointers);
+        ReleaseLostPointers(Runtime.Input.Pointers);
     }
 
     internal void Register(Canvas canvas) => _canvases.Add(canvas);

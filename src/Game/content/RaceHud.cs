@@ -178,11 +178,7 @@ public static class RaceHud
     private static Toggle TopRightControls(Scene scene, SceneObject root, UIManager hud, GameplayControl gameplay, MyCarControl carControl, PlayerCamera? camera)
     {
         var pause = ButtonAt(scene, root, "PauseButton", TopRight, new Vector2(-Margin, Margin), new Vector2(80f, 64f), "II", 34f);
-        pause.OnClick = () =>
-        {
-            gameplay.SetPause(true);
-            hud.ShowPausePanel();
-        };
+        pause.OnClick = gameplay.Pause;
         if (camera is not null)
             ButtonAt(scene, root, "CameraButton", TopRight, new Vector2(-2f * Margin - 80f, Margin), new Vector2(150f, 64f), "CAMERA", 26f).OnClick = camera.switchtMode;
 
@@ -275,16 +271,9 @@ public static class RaceHud
         Label(Node(scene, box, "Title", TopCentre, new Vector2(0f, 24f), new Vector2(380f, 48f)), "Paused", 44f);
 
         var buttonSize = new Vector2(320f, 64f);
-        ButtonAt(scene, box, "Resume", TopCentre, new Vector2(0f, 100f), buttonSize, "Resume", 30f).OnClick = () =>
-        {
-            gameplay.SetPause(false);
-            panel.SetActive(false);
-        };
-        ButtonAt(scene, box, "Reset", TopCentre, new Vector2(0f, 180f), buttonSize, "Reset", 30f).OnClick = () =>
-        {
-            panel.SetActive(false);
-            gameplay.ResetCar();
-        };
+        // Resuming, however it comes, hides the panel.
+        ButtonAt(scene, box, "Resume", TopCentre, new Vector2(0f, 100f), buttonSize, "Resume", 30f).OnClick = () => gameplay.SetPause(false);
+        ButtonAt(scene, box, "Reset", TopCentre, new Vector2(0f, 180f), buttonSize, "Reset", 30f).OnClick = gameplay.ResetCar;
         ButtonAt(scene, box, "Restart", TopCentre, new Vector2(0f, 260f), buttonSize, "Restart", 30f).OnClick = gameplay.RestartLevel;
         ButtonAt(scene, box, "Quit", TopCentre, new Vector2(0f, 340f), buttonSize, "Quit", 30f).OnClick = gameplay.Quit;
     }

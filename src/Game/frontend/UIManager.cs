@@ -68,6 +68,9 @@ public sealed class UIManager : Component
 
     public void ShowPausePanel() => pnl_Pause?.SetActive(true);
 
+    /// <summary>Told by gameplay control whenever the race resumes.</summary>
+    public void HidePausePanel() => pnl_Pause?.SetActive(false);
+
     /// <summary>Told the race camera's new mode; the HUD looks the same in both.</summary>
     public void SelectCamModeUI(int mode) { }
 

@@ -59,18 +59,20 @@ public sealed class GameplayControl : Component
         if (Input.WentDown(Key.Escape)) Pause();
     }
 
-    /// <summary>What the Escape key does: pause and show the pause panel.</summary>
+    /// <summary>What the Escape key and the pause button do: pause and show the pause panel.</summary>
     public void Pause()
     {
         SetPause(true);
         if (UIManager.instance is { IsAlive: true } hud) hud.ShowPausePanel();
     }
 
+    /// <summary>Pauses without the panel, or resumes; every way out of a pause hides the panel, so it never dims a running race.</summary>
     public void SetPause(bool p)
     {
         Runtime.ListenerVolume = p ? 0f : 1f;
         Clock.TimeScale = p ? 0f : 1f;
         gamePaused = p;
+        if (!p && UIManager.instance is { IsAlive: true } hud) hud.HidePausePanel();
     }
 
     public void ResetCar()

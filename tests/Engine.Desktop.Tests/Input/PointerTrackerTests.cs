@@ -29,8 +29,12 @@ public class PointerTrackerTests
         Assert.Equal(new Pointer(7, new Vector2(50f, 0f), Vector2.Zero, PointerPhase.Began), tracker.Update(true, new Vector2(50f, 0f)));
     }
 
-    [Fact]
-    public void Update_MousePointer_RoutesAClickToAButton()
+    /// <param name="samples">The mouse button as each sample saw it, held (1) or not (0), frames apart at "|".</param>
+    [Theory]
+    [InlineData("1|1|0")]
+    [InlineData("10")] // pressed and let go between two frames
+    [InlineData("1010|10")] // two such clicks before one frame, and one more
+    public void Update_MousePointer_RoutesAClickToAButton(string samples)
     {
         var runtime = new Runtime(seed: 1) { RethrowErrors = true };
         var canvas = runtime.Active.Create("Canvas");
@@ -42,13 +46,13 @@ public class PointerTrackerTests
         runtime.RunFrame(1f / 30f);
         var mouse = new PointerTracker(DesktopInput.MousePointerId);
 
-        foreach (var held in new[] { true, true, false })
+        foreach (var frame in samples.Split('|'))
         {
-            runtime.Input.SetPointer(mouse.Update(held, new Vector2(110f, 150f))!.Value);
+            foreach (var held in frame) runtime.Input.SetPointer(mouse.Update(held == '1', new Vector2(110f, 150f))!.Value);
             runtime.RunFrame(1f / 30f);
         }
 
-        Assert.Equal(1, clicks);
+        Assert.Equal(samples.Count(c => c == '0'), clicks);
     }
 
     [Theory]

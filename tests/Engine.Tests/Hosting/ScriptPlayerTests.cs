@@ -85,15 +85,16 @@ public class ScriptPlayerTests
     }
 
     [Fact]
-    public void Click_PressesAndLiftsAtTheWidgetsCentre()
+    public void Click_IsAQuickTapAtTheWidgetsCentre_ThatFiresInTheFrameItComes()
     {
         var f = new Fixture("click Start\nclick Options");
         var clicks = new List<string>();
         f.Button("Start", new Vector2(100f, 100f), new Vector2(40f, 20f)).OnClick = () => clicks.Add("start");
         f.Button("Options", new Vector2(300f, 100f), new Vector2(40f, 20f)).OnClick = () => clicks.Add("options");
 
-        f.Host.RunFrames(5);
-
+        f.Host.RunFrames(1);
+        Assert.Equal(["start"], clicks);
+        f.Host.RunFrames(1);
         Assert.Equal(["start", "options"], clicks);
         Assert.Null(f.Player.Failure);
     }

@@ -50,4 +50,53 @@ public class InputStateTests
         Assert.Equal(0, remaining.Id);
         Assert.Equal(PointerPhase.Stationary, remaining.Phase);
     }
+
+    [Fact]
+    public void PointerPressedMovedAndLiftedBeforeAFrame_ShowsEachStepInOrder_WithItsMovesAddedUp()
+    {
+        var world = new TestWorld(_ => { });
+        var input = world.Runtime.Input;
+        input.SetPointer(new Pointer(0, new Vector2(10, 10), Vector2.Zero, PointerPhase.Began));
+        input.SetPointer(new Pointer(0, new Vector2(13, 10), new Vector2(3, 0), PointerPhase.Moved));
+        input.SetPointer(new Pointer(1, new Vector2(50, 50), Vector2.Zero, PointerPhase.Began));
+        input.SetPointer(new Pointer(0, new Vector2(13, 10), Vector2.Zero, PointerPhase.Stationary));
+        input.SetPointer(new Pointer(0, new Vector2(15, 14), new Vector2(2, 4), PointerPhase.Moved));
+        input.SetPointer(new Pointer(0, new Vector2(15, 14), Vector2.Zero, PointerPhase.Ended));
+
+        Assert.Equal(
+        [
+            new Pointer(0, new Vector2(10, 10), Vector2.Zero, PointerPhase.Began),
+            new Pointer(0, new Vector2(15, 14), new Vector2(5, 4), PointerPhase.Moved),
+            new Pointer(1, new Vector2(50, 50), Vector2.Zero, PointerPhase.Began),
+            new Pointer(0, new Vector2(15, 14), Vector2.Zero, PointerPhase.Ended),
+        ], input.PointerEvents);
+        Assert.Equal(
+        [
+            new Pointer(0, new Vector2(15, 14), new Vector2(5, 4), PointerPhase.Ended),
+            new Pointer(1, new Vector2(50, 50), Vector2.Zero, PointerPhase.Began),
+        ], input.Pointers);
+
+        world.Step();
+        Assert.Empty(input.PointerEvents);
+        Assert.Equal(1, Assert.Single(input.Pointers).Id);
+    }
+
+    [Fact]
+    public void KeyAndMouseButton_DownAndUpBeforeAFrame_ShowBothEdges_AndMouseMovesAddUp()
+    {
+        var world = new TestWorld(_ => { });
+        var input = world.Runtime.Input;
+        input.SetKey(Key.R, true);
+        input.SetKey(Key.R, false);
+        input.SetMouseButton(0, true);
+        input.SetMouseButton(0, false);
+        input.SetMouse(new Vector2(10, 0), new Vector2(10, 0));
+        input.SetMouse(new Vector2(30, 0), new Vector2(20, 0));
+
+        Assert.Equal((true, true, false), (input.WentDown(Key.R), input.WentUp(Key.R), input.IsHeld(Key.R)));
+        Assert.Equal((true, true, false), (input.MouseWentDown(0), input.MouseWentUp(0), input.IsMouseHeld(0)));
+        Assert.Equal(30f * InputState.MouseAxisScale, input.GetAxis(InputState.MouseX), 5);
+        world.Step();
+        Assert.Equal(0f, input.GetAxis(InputState.MouseX));
+    }
 }

@@ -46,6 +46,15 @@ internal sealed class UiFixture
         Release(id, x, y);
     }
 
+    /// <summary>A tap quicker than a frame: the pointer goes down at one point and up at another before one frame runs.</summary>
+    public void QuickTap(int id, Vector2 down, Vector2 up)
+    {
+        Runtime.Input.SetPointer(new Pointer(id, down, Vector2.Zero, PointerPhase.Began));
+        if (up != down) Runtime.Input.SetPointer(new Pointer(id, up, up - down, PointerPhase.Moved));
+        Runtime.Input.SetPointer(new Pointer(id, up, Vector2.Zero, PointerPhase.Ended));
+        RunFrame();
+    }
+
     public void RunFrame() => Runtime.RunFrame(1f / 30f);
 
     private void Frame(int id, float x, float y, PointerPhase phase)

@@ -185,6 +185,41 @@ public class UiInputTests
         Assert.Equal(["down 1", "click 1"], frontLog.Events);
     }
 
+    [Theory]
+    [InlineData(50, 50, new[] { "down 0", "click 0" }, 1)]
+    [InlineData(150, 50, new[] { "down 0", "drag 0", "click 0" }, 1)] // moved, still over the box
+    [InlineData(400, 50, new[] { "down 0", "drag 0", "up 0" }, 0)] // slid off before the lift
+    public void TapQuickerThanAFrame_ReachesTheWidgetDownThenUp(float upX, float upY, string[] expected, int clicks)
+    {
+        var ui = new UiFixture();
+        var box = ui.Box(ui.Canvas(), "Box", 0, 0, 200, 200);
+        var log = box.Add<PointerLog>();
+        var fired = 0;
+        box.Add<Button>().OnClick = () => fired++;
+        ui.RunFrame();
+
+        ui.QuickTap(0, new Vector2(50, 50), new Vector2(upX, upY));
+
+        Assert.Equal(expected, log.Events);
+        Assert.Equal(clicks, fired);
+    }
+
+    [Fact]
+    public void TwoQuickTapsBeforeOneFrame_ClickTwice()
+    {
+        var ui = new UiFixture();
+        var fired = 0;
+        ui.Widget<Button>(ui.Canvas(), "Button", 0, 0, 200, 200).OnClick = () => fired++;
+        ui.RunFrame();
+        var input = ui.Runtime.Input;
+
+        foreach (var phase in new[] { PointerPhase.Began, PointerPhase.Ended, PointerPhase.Began, PointerPhase.Ended })
+            input.SetPointer(new Pointer(0, new Vector2(50, 50), Vector2.Zero, phase));
+        ui.RunFrame();
+
+        Assert.Equal(2, fired);
+    }
+
     [Fact]
     public void PointerCancelledOrLost_ReleasesWithoutClick()
     {

@@ -2,6 +2,7 @@ using OvalTrucks.Engine;
 using OvalTrucks.Engine.Input;
 using OvalTrucks.Game.Ads;
 using OvalTrucks.Game.Frontend;
+using OvalTrucks.Game.Input;
 using OvalTrucks.Game.Race;
 
 namespace OvalTrucks.Game.Tests.Race;
@@ -52,7 +53,7 @@ public class GameplayControlTests
         Assert.True(profile.resetUpgrades);
     }
 
-    private static (GameWorld World, RaceScene Scene, List<string> Events) PausableRace(bool withHud = true, bool withPlayer = true)
+    private static (GameWorld World, RaceScene Scene, List<string> Events) PausableRace(bool withHud = true, bool withPlayer = true, bool withKeys = false)
     {
         var journal = new List<string>();
         var scene = new RaceScene
@@ -66,6 +67,7 @@ public class GameplayControlTests
                     hud.pnl_Pause = s.Create("Pause", hud.Object);
                     hud.pnl_Pause.SetActive(false);
                 }
+                if (withKeys) s.Create("Keys").Add<DesktopControls>();
                 race.Events.onPlayerVehicleResetting += () => journal.Add("resetting");
                 race.Events.onPlayerVehicleIsReset += () => journal.Add("isReset");
             },
@@ -101,6 +103,35 @@ public class GameplayControlTests
 
         scene.Gameplay.SetPause(false);
         Assert.Equal((1f, 1f, false), State(world, scene));
+    }
+
+    public enum WayOut { ResumeCall, ResetCall, ResetKey }
+
+    [Theory]
+    [InlineData(WayOut.ResumeCall)]
+    [InlineData(WayOut.ResetCall)]
+    [InlineData(WayOut.ResetKey)]
+    public void EveryWayOutOfAPause_HidesThePausePanel(WayOut way)
+    {
+        var (world, scene, _) = PausableRace(withKeys: true);
+        PressEscape(world);
+        var panel = UIManager.instance!.pnl_Pause!;
+        Assert.True(panel.ActiveSelf);
+
+        switch (way)
+        {
+            case WayOut.ResumeCall: scene.Gameplay.SetPause(false); break;
+            case WayOut.ResetCall: scene.Gameplay.ResetCar(); break;
+            case WayOut.ResetKey:
+                world.Runtime.Input.SetKey(Key.R, true);
+                world.Step();
+                world.Runtime.Input.SetKey(Key.R, false);
+                break;
+        }
+        world.Step();
+
+        Assert.Equal((1f, 1f, false), State(world, scene));
+        Assert.False(panel.ActiveSelf);
     }
 
     [Fact]

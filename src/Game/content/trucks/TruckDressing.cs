@@ -8,7 +8,7 @@ namespace OvalTrucks.Game.Content.Trucks;
 
 /// <summary>
 /// What brings a truck template to life in a race: wheel models that follow the wheel colliders, the
-/// cockpit steering wheel that follows the player's steering, the camera anchors, the rear-view mirror,
+/// cockpit steering wheel that follows the truck's own steering, the camera anchors, the rear-view mirror,
 /// and the engine, tyre and impact sounds.
 /// </summary>
 public static class TruckDressing
@@ -27,10 +27,12 @@ public static class TruckDressing
     {
         foreach (var corner in Corners)
             truck.FindChild("WheelModel_" + corner)!.Add<AnimateWheel>().wc = truck.FindChild("Wheel_" + corner)!.Get<WheelCollider>();
-        truck.FindChild("SteeringWheel")!.Add<SteeringWheelAnimation>().value = SteeringWheelTurn;
+        var vc = truck.Get<VehicleControl>()!;
+        var steeringWheel = truck.FindChild("SteeringWheel")!.Add<SteeringWheelAnimation>();
+        steeringWheel.value = SteeringWheelTurn;
+        steeringWheel.VC = vc;
         PlaceAnchors(truck);
 
-        var vc = truck.Get<VehicleControl>()!;
         var engine = truck.Add<EngineAudio>();
         engine.VC = vc;
         engine.audioEngine = Loop(truck, "EngineSound", TruckSounds.EngineNote, 0.5f);
