@@ -30,6 +30,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Material _material;
     private Sky? _sky;
     private long _frame;
+    // The camera being drawn shows a mirror image, so every triangle faces the other way.
+    private bool _mirrorView;
 
     public SceneRenderer()
     {
@@ -71,6 +73,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var frustum = new ViewFrustum(position, rotation, camera.FieldOfView, (float)w / h, camera.Near, camera.Far);
             var (eye, target, up) = RaylibSpace.View(position, rotation);
             Begin3D(x, height - y - h, w, h, camera, eye, target, up);
+            _mirrorView = camera.MirrorImage;
             _shader.SetLight(sunDirection, sky.SunColor, sky.Ambient, sky.SkyColor, new Vector2(sky.HazeStart, sky.HazeEnd), eye);
             var detailScale = DetailScale(camera.FieldOfView, h);
             foreach (var drawable in _drawables)
@@ -170,6 +173,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         var top = camera.Near * Math.Tan(camera.FieldOfView * 0.5 * Math.PI / 180.0);
         var right = top * w / h;
+        if (camera.MirrorImage) right = -right;
         Rlgl.Frustum(-right, right, -top, top, camera.Near, camera.Far);
         // The view goes into the model-view matrix itself (a pushed one would be Raylib's per-draw transform).
         Rlgl.MatrixMode(MatrixMode.ModelView);
@@ -195,10 +199,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var parts = mesh.Parts;
         _shader.SetLit(view.Lit);
         _material.Maps[(int)MaterialMapIndex.Diffuse].Color = ColorBytes.ToRaylib(view.Color);
-        // A mirroring scale turns the triangles inside out; cull the other side for it.
-        if (drawable.Mirrored) Rlgl.SetCullFace(0);
+        // A mirroring scale, or a mirror image, turns the triangles inside out; cull the other side for it.
+        var insideOut = drawable.Mirrored != _mirrorView;
+        if (insideOut) Rlgl.SetCullFace(0);
         for (var i = 0; i < parts.Count; i++) Raylib.DrawMesh(parts[i], _material, drawable.Model);
-        if (drawable.Mirrored) Rlgl.SetCullFace(1);
+        if (insideOut) Rlgl.SetCullFace(1);
     }
 
     /// <summary>

@@ -73,6 +73,7 @@ internal sealed class WidgetRenderer : IDisposable
             {
                 case Panel { Enabled: true } panel:
                     Raylib.DrawRectangleRec(Rectangle(rect), ColorBytes.ToRaylib(panel.Background));
+                    if (panel.Border is { } border) Raylib.DrawRectangleLinesEx(Rectangle(rect), panel.BorderWidth * scale, ColorBytes.ToRaylib(border));
                     hasBackdrop = true;
                     break;
                 case Image { Enabled: true } image:

@@ -16,6 +16,8 @@ public sealed class Camera : Component
     public int Depth;
     /// <summary>Clears the viewport to the sky first; a picture-in-picture view such as a mirror may keep it.</summary>
     public bool ClearToSky = true;
+    /// <summary>Shows the picture swapped left for right, as a mirror does: a rear-view camera then puts what is on the right on the right.</summary>
+    public bool MirrorImage;
 }
 
 public readonly record struct ViewportRect(float X, float Y, float Width, float Height);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using OvalTrucks.Engine.Ui;
 using OvalTrucks.Game.Cameras;
+using OvalTrucks.Game.Content.Trucks;
 using OvalTrucks.Game.Frontend;
 using OvalTrucks.Game.Input;
 using OvalTrucks.Game.Race;
@@ -50,6 +51,9 @@ public static class RaceHud
     private static readonly Color AssistOn = new(0.3f, 1f, 0.35f);
     private static readonly Color PrizeGold = new(1f, 0.86f, 0.3f);
 
+    private static readonly Color MirrorFrameColor = new(0.08f, 0.08f, 0.09f);
+    private const float MirrorFrameWidth = 5f;
+
     private static readonly Vector2 PedalSize = new(170f, 230f), SteerSize = new(170f, 170f);
 
     /// <summary>
@@ -78,7 +82,7 @@ public static class RaceHud
         carControl.tgl_AutoThrottle = autoThrottle;
         Flags(scene, root, hud);
 
-        hud.obj_Mirrors = Node(scene, root, "obj_Mirrors", TopCentre, new Vector2(0f, Margin), new Vector2(480f, 110f));
+        hud.obj_Mirrors = MirrorFrame(scene, root);
         ProfileNoticeStrip(scene, root);
         hud.obj_Instruments = Node(scene, root, "obj_Instruments", BottomCentre, new Vector2(0f, -Margin), new Vector2(360f, 120f));
 
@@ -163,6 +167,22 @@ public static class RaceHud
     {
         var obj = Node(scene, block, name, TopLeft, new Vector2(14f, top), new Vector2(300f, size));
         return Label(obj, "", size, TextAlignment.Left);
+    }
+
+    /// <summary>
+    /// A frame around the rear-view mirror's picture. It is anchored to the mirror camera's own viewport, so it
+    /// stays around the picture at any screen shape, and it is hollow, since widgets are drawn over the cameras.
+    /// </summary>
+    private static SceneObject MirrorFrame(Scene scene, SceneObject root)
+    {
+        var frame = scene.Create("obj_Mirrors", root);
+        var view = TruckDressing.MirrorViewport;
+        var placement = frame.Add<RectPlacement>();
+        (placement.AnchorMin, placement.AnchorMax) = (new Vector2(view.X, view.Y), new Vector2(view.X + view.Width, view.Y + view.Height));
+        placement.Size = new Vector2(2f * MirrorFrameWidth, 2f * MirrorFrameWidth);
+        var panel = Face(frame, Color.Clear, blocks: false);
+        (panel.Border, panel.BorderWidth) = (MirrorFrameColor, MirrorFrameWidth);
+        return frame;
     }
 
     /// <summary>A strip across the screen below the top controls for the profile's notice, hidden until there is one.</summary>

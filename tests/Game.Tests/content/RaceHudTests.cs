@@ -33,6 +33,27 @@ public class RaceHudTests
         Assert.False(ui.IsOverControl(HudLayoutScene.ScreenRect(scene.Parts.Hud.txt_BestLapTime!.Object).Center));
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void MirrorFrame_SurroundsTheMirrorsPicture_AtAnyScreenShape(int width, int height)
+    {
+        var scene = new HudLayoutScene().Start();
+        var screen = new System.Numerics.Vector2(width, height);
+        var view = OvalTrucks.Game.Content.Trucks.TruckDressing.MirrorViewport;
+
+        var frame = scene.Parts.Hud.obj_Mirrors!.Get<RectPlacement>()!.ScreenRect(screen);
+        var border = frame.Width - view.Width * width;
+
+        Assert.InRange(frame.X, view.X * width - border, view.X * width);
+        Assert.InRange(frame.Y, view.Y * height - border, view.Y * height);
+        Assert.InRange(border, 2f, 30f);
+        Assert.Equal(frame.Height - view.Height * height, border, 0.01f);
+        Assert.Equal(Color.Clear, scene.Parts.Hud.obj_Mirrors.Get<Panel>()!.Background);
+    }
+
     [Fact]
     public void RaceLinesBackdrop_ShowsOnlyWhileALineHasText()
     {

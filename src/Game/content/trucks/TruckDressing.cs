@@ -21,7 +21,7 @@ public static class TruckDressing
     /// <summary>Degrees the cockpit wheel turns per unit of steer.</summary>
     public const int SteeringWheelTurn = 90;
 
-    public static readonly ViewportRect MirrorViewport = new(0.36f, 0.02f, 0.28f, 0.13f);
+    public static readonly ViewportRect MirrorViewport = new(0.385f, 0.012f, 0.23f, 0.105f);
 
     public static void Dress(SceneObject truck)
     {
@@ -63,6 +63,7 @@ public static class TruckDressing
         // A rear-view strip at the top of the screen, drawn over the race camera.
         var view = mirror.Get<Camera>()!;
         view.Viewport = MirrorViewport;
+        view.MirrorImage = true;
         view.Depth = 1;
         view.FieldOfView = 40f;
         view.Far = 400f;

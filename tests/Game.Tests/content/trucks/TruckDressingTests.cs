@@ -35,4 +35,23 @@ public class TruckDressingTests
         Assert.True(Euler.ToDegrees(Wheel(0)).Z is > 270f and < 360f, $"the steering truck's wheel turns right, is at {Euler.ToDegrees(Wheel(0))}");
         Assert.Equal(Quaternion.Identity, Wheel(1));
     }
+
+    [Theory]
+    [InlineData(3f, true)]
+    [InlineData(-3f, false)]
+    public void RearViewMirror_ShowsATruckBehindOnTheRight_OnItsRightSide(float side, bool onTheRight)
+    {
+        var truck = TruckTemplates.Build(TruckRoster.All[0]);
+        TruckDressing.Dress(truck);
+        var mirror = truck.FindChild(RacerData.MirrorCameraName)!;
+        var camera = mirror.Get<OvalTrucks.Engine.Rendering.Camera>()!;
+
+        // Where a truck 10 m behind and beside ours lies across the mirror camera's view, then as the mirror shows it.
+        var behind = new Vector3(side, 1f, -10f) - TruckLayout.MirrorCamera;
+        var inView = Vector3.Transform(behind, Quaternion.Inverse(mirror.Transform.LocalRotation));
+        var shownX = camera.MirrorImage ? -inView.X : inView.X;
+
+        Assert.True(inView.Z > 0f, "the mirror looks backwards");
+        Assert.Equal(onTheRight, shownX > 0f);
+    }
 }
