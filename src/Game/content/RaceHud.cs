@@ -27,7 +27,7 @@ public sealed record RaceHudParts(
 /// </summary>
 /// <remarks>
 /// Object names, for scene code and tests: "PauseButton", "CameraButton", "AssistButton",
-/// "pnl_Pause/Box/Resume" (and "Reset", "Restart", "Quit"), "pnl_Finish/Restart" and "pnl_Finish/Quit".
+/// "pnl_Pause/Box/Resume" (and "Reset", "Restart", "Quit"), "pnl_Finish/Box/Restart" and "pnl_Finish/Box/Quit".
 /// </remarks>
 public static class RaceHud
 {
@@ -35,6 +35,8 @@ public static class RaceHud
 
     /// <summary>Trucks the results table shows side by side in one column before it starts another.</summary>
     public const int ResultRowsPerColumn = 20;
+
+    private const float ResultRowHeight = 22f, ResultColumnWidth = 494f;
 
     private const float Margin = 24f;
 
@@ -50,6 +52,8 @@ public static class RaceHud
     private static readonly Color FlagGreen = new(0.1f, 0.72f, 0.2f);
     private static readonly Color AssistOn = new(0.3f, 1f, 0.35f);
     private static readonly Color PrizeGold = new(1f, 0.86f, 0.3f);
+    private static readonly Color FinishFace = new(0.07f, 0.09f, 0.13f);
+    private static readonly Color ColumnHeadGrey = new(0.62f, 0.66f, 0.72f);
 
     private static readonly Color MirrorFrameColor = new(0.08f, 0.08f, 0.09f);
     private const float MirrorFrameWidth = 5f;
@@ -61,7 +65,8 @@ public static class RaceHud
     /// control and, when given, race camera. The car control is given the toggle and, until a layout hands
     /// over its own, the buttons of layouts 1 (throttle, brake) and 3 (steer).
     /// </summary>
-    public static RaceHudParts Build(Scene scene, GameplayControl gameplay, MyCarControl carControl, PlayerCamera? camera = null)
+    /// <param name="fieldSize">Trucks in the race, for the size of the results table.</param>
+    public static RaceHudParts Build(Scene scene, GameplayControl gameplay, MyCarControl carControl, PlayerCamera? camera = null, int fieldSize = 40)
     {
         var root = scene.Create("RaceHud");
         var canvas = root.Add<Canvas>();
@@ -94,7 +99,7 @@ public static class RaceHud
         Face(hud.pnl_Loading, Dim, blocks: true);
         Label(hud.pnl_Loading, "Loading...", 40f);
 
-        var (results, template) = FinishPanel(scene, root, hud, gameplay);
+        var (results, template) = FinishPanel(scene, root, hud, gameplay, fieldSize);
         PausePanel(scene, root, hud, gameplay);
 
         return new RaceHudParts(hud, canvas, results, template, layouts, autoThrottle, pad);
@@ -232,43 +237,67 @@ public static class RaceHud
         }
     }
 
-    /// <summary>The finish panel: title, prize line, results table and the way on. Returns the table and the line template.</summary>
-    private static (Transform Results, ResultLine Template) FinishPanel(Scene scene, SceneObject root, UIManager hud, GameplayControl gameplay)
+    /// <summary>
+    /// The finish panel: a dimmed screen that stops every touch, with a box sized to the field: title, the
+    /// player's place over the prize line, the results table with its column heads, and the way on. A field of
+    /// up to <see cref="ResultRowsPerColumn"/> trucks takes one column. Returns the table and the line template.
+    /// </summary>
+    private static (Transform Results, ResultLine Template) FinishPanel(Scene scene, SceneObject root, UIManager hud, GameplayControl gameplay, int fieldSize)
     {
-        var panel = Hidden(Node(scene, root, "pnl_Finish", Centre, Vector2.Zero, new Vector2(960f, 660f)));
+        var columns = fieldSize > ResultRowsPerColumn ? 2 : 1;
+        var rows = Math.Clamp(fieldSize, 1, ResultRowsPerColumn);
+        var table = new Vector2(columns * ResultColumnWidth, rows * ResultRowHeight);
+        const float tableTop = 166f, buttonsHeight = 60f, padding = 24f;
+
+        var panel = Hidden(scene.Create("pnl_Finish", root));
         hud.pnl_Finish = panel;
-        Face(panel, PanelFace, blocks: true);
-        Label(Node(scene, panel, "Title", TopCentre, new Vector2(0f, 20f), new Vector2(900f, 44f)), "Race results", 40f);
-        hud.txt_Reward = Label(Node(scene, panel, "txt_Reward", TopCentre, new Vector2(0f, 72f), new Vector2(900f, 34f)), "", 30f);
+        Face(panel, Dim, blocks: true);
+        var box = Node(scene, panel, "Box", Centre, Vector2.Zero, new Vector2(Math.Max(table.X, 560f) + 2f * padding, tableTop + table.Y + padding + buttonsHeight + padding));
+        Face(box, FinishFace, blocks: true);
+        Label(Node(scene, box, "Title", TopCentre, new Vector2(0f, 16f), new Vector2(520f, 44f)), "Race results", 40f);
+        hud.txt_FinishPosition = Label(Node(scene, box, "txt_FinishPosition", TopCentre, new Vector2(0f, 64f), new Vector2(520f, 36f)), "", 32f);
+        hud.txt_Reward = Label(Node(scene, box, "txt_Reward", TopCentre, new Vector2(0f, 102f), new Vector2(520f, 30f)), "", 26f);
         hud.txt_Reward.Color = PrizeGold;
 
-        const float rowHeight = 22f, columnWidth = 440f;
-        var results = Node(scene, panel, "Results", TopCentre, new Vector2(0f, 124f), new Vector2(2f * columnWidth, ResultRowsPerColumn * rowHeight));
-        var stack = results.Add<RowStack>();
-        (stack.RowHeight, stack.ColumnWidth, stack.RowsPerColumn) = (rowHeight, columnWidth, ResultRowsPerColumn);
+        for (var c = 0; c < columns; c++)
+        {
+            var heads = Node(scene, box, "Heads", TopCentre, new Vector2((c - (columns - 1) * 0.5f) * ResultColumnWidth, tableTop - ResultRowHeight - 4f), new Vector2(ResultColumnWidth, ResultRowHeight));
+            var head = ResultColumns(heads, ResultRowHeight);
+            foreach (var (text, caption) in new[] { (head.pos, "Pos"), (head.driverName, "Driver"), (head.time, "Time"), (head.bestLap, "Best lap"), (head.gap, "Gap") })
+            {
+                text!.Value = caption;
+                text.Color = ColumnHeadGrey;
+            }
+        }
 
-        var buttonSize = new Vector2(210f, 60f);
-        ButtonAt(scene, panel, "Restart", BottomCentre, new Vector2(-120f, -20f), buttonSize, "Restart", 28f).OnClick = gameplay.RestartLevel;
-        ButtonAt(scene, panel, "Quit", BottomCentre, new Vector2(120f, -20f), buttonSize, "Quit", 28f).OnClick = gameplay.Quit;
+        var results = Node(scene, box, "Results", TopCentre, new Vector2(0f, tableTop), table);
+        var stack = results.Add<RowStack>();
+        (stack.RowHeight, stack.ColumnWidth, stack.RowsPerColumn) = (ResultRowHeight, ResultColumnWidth, ResultRowsPerColumn);
+
+        var buttonSize = new Vector2(210f, buttonsHeight);
+        ButtonAt(scene, box, "Restart", BottomCentre, new Vector2(-120f, -padding), buttonSize, "Restart", 28f).OnClick = gameplay.RestartLevel;
+        ButtonAt(scene, box, "Quit", BottomCentre, new Vector2(120f, -padding), buttonSize, "Quit", 28f).OnClick = gameplay.Quit;
         // An advert watched from a race would grant nothing yet, so its buttons stay hidden.
-        hud.btn_Ad_2x = ButtonAt(scene, panel, "btn_Ad_2x", BottomLeft, new Vector2(Margin, -20f), buttonSize, "Double prize", 26f);
-        hud.btn_Ad_NoPenalty = ButtonAt(scene, panel, "btn_Ad_NoPenalty", BottomRight, new Vector2(-Margin, -20f), buttonSize, "No penalty", 26f);
+        hud.btn_Ad_2x = ButtonAt(scene, box, "btn_Ad_2x", BottomLeft, new Vector2(padding, -padding), buttonSize, "Double prize", 26f);
+        hud.btn_Ad_NoPenalty = ButtonAt(scene, box, "btn_Ad_NoPenalty", BottomRight, new Vector2(-padding, -padding), buttonSize, "No penalty", 26f);
         Hidden(hud.btn_Ad_2x.Object);
         Hidden(hud.btn_Ad_NoPenalty.Object);
 
-        return (results.Transform, ResultLineTemplate(rowHeight, columnWidth));
+        var template = new SceneObject("ResultLine");
+        template.Add<RectPlacement>().Set(TopLeft, TopLeft, Vector2.Zero, new Vector2(ResultColumnWidth, ResultRowHeight));
+        return (results.Transform, ResultColumns(template, ResultRowHeight));
     }
 
-    /// <summary>A dormant line of three texts (position, driver, time), copied by race control once per truck.</summary>
-    private static ResultLine ResultLineTemplate(float rowHeight, float width)
+    /// <summary>The five texts of a results line (position, driver, time, best lap, gap) on <paramref name="obj"/>; the column heads use the same.</summary>
+    private static ResultLine ResultColumns(SceneObject obj, float rowHeight)
     {
-        var obj = new SceneObject("ResultLine");
-        obj.Add<RectPlacement>().Set(TopLeft, TopLeft, Vector2.Zero, new Vector2(width - 16f, rowHeight));
         var line = obj.Add<ResultLine>();
-        const float fontSize = 18f;
-        line.pos = Label(Child(obj, "pos", 0f, 40f, rowHeight), "", fontSize, TextAlignment.Right);
-        line.driverName = Label(Child(obj, "driverName", 52f, 250f, rowHeight), "", fontSize, TextAlignment.Left);
-        line.time = Label(Child(obj, "time", 310f, 110f, rowHeight), "", fontSize, TextAlignment.Right);
+        const float fontSize = 17f;
+        line.pos = Label(Child(obj, "pos", 0f, 38f, rowHeight), "", fontSize, TextAlignment.Right);
+        line.driverName = Label(Child(obj, "driverName", 48f, 176f, rowHeight), "", fontSize, TextAlignment.Left);
+        line.time = Label(Child(obj, "time", 226f, 96f, rowHeight), "", fontSize, TextAlignment.Right);
+        line.bestLap = Label(Child(obj, "bestLap", 326f, 86f, rowHeight), "", fontSize, TextAlignment.Right);
+        line.gap = Label(Child(obj, "gap", 414f, 72f, rowHeight), "", fontSize, TextAlignment.Right);
         return line;
     }
 

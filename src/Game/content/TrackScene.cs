@@ -46,7 +46,8 @@ public static class TrackScene
         var camera = CameraRigs.Race(scene);
         camera.Object.Add<AudioListener>();
         scene.Create("DesktopControls").Add<DesktopControls>().raceCamera = camera;
-        var hud = RaceHud.Build(scene, gameplay, carControl, camera);
+        var field = RaceDATA.instance is { IsAlive: true, grid.Count: > 0 } drawn ? drawn.grid.Count : ProfileRanges.MaxOpponents;
+        var hud = RaceHud.Build(scene, gameplay, carControl, camera, field);
         race.resultsContainer = hud.ResultsContainer;
         race.resultLine = hud.ResultLine;
 

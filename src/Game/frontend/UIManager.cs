@@ -40,6 +40,8 @@ public sealed class UIManager : Component
     public Text? txt_LapTime;
     public Text? txt_BestLapTime;
     public Text? txt_Reward;
+    /// <summary>The player's finishing position, over the prize line.</summary>
+    public Text? txt_FinishPosition;
     /// <summary>Shown while the steering assist is on; the player's car control shows and hides it.</summary>
     public SceneObject? steerAssistLight;
 
@@ -128,8 +130,12 @@ public sealed class UIManager : Component
         flag_Finish?.SetActive(true);
         yield return FinishPanelDelay;
         // The prize is paid on the same event; read this late, the order of the two handlers does not matter.
-        var prize = GameplayControl.instance is { IsAlive: true } gameplay ? gameplay.reward : 0;
-        SetText(txt_Reward, "You won: " + Number(prize) + "$ in prize money!");
+        var gameplay = GameplayControl.instance is { IsAlive: true } g ? g : null;
+        SetText(txt_Reward, "You won: " + Number(gameplay?.reward ?? 0) + "$ in prize money!");
+        if (gameplay?.playerVehicle is { IsAlive: true, myNav: { finished: true } record })
+            SetText(txt_FinishPosition, "You finished " + Ordinal(record.finPos));
+        // The panel covers the race; the flag would only show through it.
+        flag_Finish?.SetActive(false);
         pnl_Finish?.SetActive(true);
     }
 
@@ -151,6 +157,13 @@ public sealed class UIManager : Component
     private void PlayerVehileIsReset() => pnl_Loading?.SetActive(false);
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>1st, 2nd, 3rd, 4th … 11th, 12th, 13th … 21st, 22nd.</summary>
+    public static string Ordinal(int position)
+    {
+        var suffix = (position % 100) is 11 or 12 or 13 ? "th" : (position % 10) switch { 1 => "st", 2 => "nd", 3 => "rd", _ => "th" };
+        return Number(position) + suffix;
+    }
 
     private static void SetText(Text? text, string value)
     {

@@ -43,7 +43,7 @@ public sealed class RaceControl : Component
     /// <summary>What each results line was last filled from: a line is only refilled when that changes.</summary>
     [NotCopied] private readonly List<ShownLine> _shown = new();
 
-    private readonly record struct ShownLine(ResultLine Line, Nav Record, RacerData? Data, int Pos, bool Finished, int LapsBehind, float FinishTime);
+    private readonly record struct ShownLine(ResultLine Line, Nav Record, RacerData? Data, int Pos, bool Finished, int LapsBehind, float FinishTime, float BestLap, float WinnerTime);
 
     public override void OnCreated()
     {
@@ -94,11 +94,12 @@ public sealed class RaceControl : Component
     {
         var count = Math.Min(resultsList.Count, racerList.Count);
         Span<char> text = stackalloc char[TimeLength];
+        var winnerTime = count > 0 && racerList[0].finished ? racerList[0].finishTime : 0f;
         for (var i = 0; i < count; i++)
         {
             var record = racerList[i];
             var line = resultsList[i];
-            var shown = new ShownLine(line, record, record.racerData, record.pos, record.finished, record.lapsBehind, record.finishTime);
+            var shown = new ShownLine(line, record, record.racerData, record.pos, record.finished, record.lapsBehind, record.finishTime, record.bestLap, winnerTime);
             if (i < _shown.Count && _shown[i] == shown) continue;
             if (i < _shown.Count) _shown[i] = shown;
             else _shown.Add(shown);
@@ -108,6 +109,8 @@ public sealed class RaceControl : Component
             Append(text, ref at, record.pos, null);
             Fill(line.pos, text[..at], colour);
             Fill(line.time, text[..WriteTimeColumn(record, text)], colour);
+            Fill(line.bestLap, record.bestLap > 0f ? text[..WriteTime(record.bestLap, text)] : default, colour);
+            Fill(line.gap, text[..WriteGap(record, winnerTime, i == 0, text)], colour);
             Fill(line.driverName, isPlayer ? DATA.instace?.playerName ?? "" : record.racerData?.racerName ?? "", colour);
         }
     }
@@ -139,6 +142,19 @@ public sealed class RaceControl : Component
         Append(into, ref at, "+ ");
         Append(into, ref at, record.lapsBehind, null);
         Append(into, ref at, " Laps");
+        return at;
+    }
+
+    /// <summary>"+s.fff", the seconds a finisher on the winner's lap crossed the line after the winner; nothing for the winner, a lapped or a running truck.</summary>
+    private static int WriteGap(Nav record, float winnerTime, bool isWinner, Span<char> into)
+    {
+        if (isWinner || !record.finished || record.lapsBehind != 0) return 0;
+        var at = 0;
+        Append(into, ref at, "+");
+        var milliseconds = (long)MathF.Round((record.finishTime - winnerTime) * 1000f, MidpointRounding.AwayFromZero);
+        Append(into, ref at, milliseconds / 1000, null);
+        Append(into, ref at, ".");
+        Append(into, ref at, milliseconds % 1000, "D3");
         return at;
     }
 

@@ -41,7 +41,7 @@ internal sealed class HudLayoutScene
                 Control.autoSteer = race.Assist;
                 race.Gameplay.myCarControl = Control;
                 Camera = CameraRigs.Race(s);
-                Parts = RaceHud.Build(s, race.Gameplay, Control, Camera);
+                Parts = RaceHud.Build(s, race.Gameplay, Control, Camera, ComputerTrucks + 1);
                 (race.Race.resultLine, race.Race.resultsContainer) = (Parts.ResultLine, Parts.ResultsContainer);
             },
         };

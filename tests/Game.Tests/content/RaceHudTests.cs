@@ -162,8 +162,8 @@ public class RaceHudTests
     [Theory]
     [InlineData("pnl_Pause", "pnl_Pause/Box/Restart", "T1")]
     [InlineData("pnl_Pause", "pnl_Pause/Box/Quit", "MainMenu")]
-    [InlineData("pnl_Finish", "pnl_Finish/Restart", "T1")]
-    [InlineData("pnl_Finish", "pnl_Finish/Quit", "MainMenu")]
+    [InlineData("pnl_Finish", "pnl_Finish/Box/Restart", "T1")]
+    [InlineData("pnl_Finish", "pnl_Finish/Box/Quit", "MainMenu")]
     public void RestartAndQuit_LoadTheirScenes(string panel, string button, string expectedScene)
     {
         var scene = new HudLayoutScene().Start();
@@ -246,6 +246,45 @@ public class RaceHudTests
         Assert.Equal("Player Name", lines[0].driverName!.Value);
         Assert.Equal(RaceControl.RunningText, lines[1].time!.Value);
     }
+
+    [Fact]
+    public void SmallField_OneCenteredColumn_ThePlayersPlaceOverThePrize_AndTheFlagGoesWhenThePanelComes()
+    {
+        var scene = new HudLayoutScene { ComputerTrucks = 9 }.Start();
+        var race = scene.Race;
+        race.Player!.posOnRoad = 900f;
+        scene.World.RunFor(ResultLinesDelayAndAFrame);
+        race.Race.StartRace();
+        race.Player.FinishRace();
+        scene.World.Step();
+        Assert.True(scene.Parts.Hud.flag_Finish!.ActiveSelf);
+        scene.World.RunFor(FinishPanelDelayAndAFrame);
+
+        var hud = scene.Parts.Hud;
+        var box = HudLayoutScene.ScreenRect(hud.pnl_Finish!.FindChild("Box")!);
+        var table = HudLayoutScene.ScreenRect(scene.Parts.ResultsContainer.Object);
+        var last = HudLayoutScene.ScreenRect(race.Race.resultsList[9].Object);
+        Assert.False(hud.flag_Finish.ActiveSelf);
+        Assert.Equal("You finished 1st", hud.txt_FinishPosition!.Value);
+        Assert.True(HudLayoutScene.ScreenRect(hud.txt_FinishPosition.Object).Bottom <= HudLayoutScene.ScreenRect(hud.txt_Reward!.Object).Top);
+        Assert.Equal(box.Center.X, table.Center.X, 1);
+        Assert.True(last.Bottom <= table.Bottom && table.Bottom < box.Bottom - 60f, "the ten lines fill the table and the box ends soon after");
+        Assert.True(box.Height < 520f, $"a box {box.Height} high leaves half of it empty");
+        Assert.Equal("", race.Race.resultsList[0].gap!.Value);
+    }
+
+    [Theory]
+    [InlineData(1, "1st")]
+    [InlineData(2, "2nd")]
+    [InlineData(3, "3rd")]
+    [InlineData(4, "4th")]
+    [InlineData(11, "11th")]
+    [InlineData(12, "12th")]
+    [InlineData(13, "13th")]
+    [InlineData(21, "21st")]
+    [InlineData(22, "22nd")]
+    [InlineData(40, "40th")]
+    public void Ordinal_NamesThePlace(int position, string expected) => Assert.Equal(expected, UIManager.Ordinal(position));
 
     private const float ResultLinesDelayAndAFrame = RaceControl.ResultLinesDelay + 0.04f;
     private const float FinishPanelDelayAndAFrame = UIManager.FinishPanelDelay + 0.04f;

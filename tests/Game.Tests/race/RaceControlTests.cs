@@ -61,6 +61,8 @@ public class RaceControlTests
             Template.pos = Column(s, line, "Pos");
             Template.driverName = Column(s, line, "Name");
             Template.time = Column(s, line, "Time");
+            Template.bestLap = Column(s, line, "Best");
+            Template.gap = Column(s, line, "Gap");
             race.Race.resultLine = Template;
             race.Race.resultsContainer = Container.Transform;
         }
@@ -121,9 +123,11 @@ public class RaceControlTests
 
         first.FinishRace();
         first.finishTime = 65.25f;
+        first.bestLap = 21.5f;
         world.Step();
         player.FinishRace();
         player.finishTime = 70f;
+        player.bestLap = 22.125f;
         world.Step();
 
         lapped.lapsBehind = 1;
@@ -135,6 +139,8 @@ public class RaceControlTests
         Assert.Equal(new[] { "2", "Ace", "01:10.000" }, Row(lines[1]));
         Assert.Equal(new[] { "3", "Computer2", "+ 1 Laps" }, Row(lines[2]));
         Assert.Equal(new[] { "4", "Computer3", "Running" }, Row(lines[3]));
+        // Best lap and the gap to the winner, for finishers on the winner's lap only.
+        Assert.Equal(new[] { ("00:21.500", ""), ("00:22.125", "+4.750"), ("", ""), ("", "") }, lines.Select(l => (l.bestLap!.Value, l.gap!.Value)));
         Assert.Equal(new Color(1f, 235f / 255f, 4f / 255f, 1f), RaceControl.PlayerLineColour);
         foreach (var (line, colour) in lines.Zip(new[] { Color.White, RaceControl.PlayerLineColour, Color.White, Color.White }))
         {
