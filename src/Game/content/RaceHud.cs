@@ -86,6 +86,8 @@ public static class RaceHud
         var autoThrottle = TopRightControls(scene, root, hud, gameplay, carControl, camera);
         carControl.tgl_AutoThrottle = autoThrottle;
         Flags(scene, root, hud);
+        hud.txt_StartMessage = Label(Node(scene, root, "txt_StartMessage", TopCentre, new Vector2(0f, 320f), new Vector2(900f, 40f)), "", 32f);
+        hud.txt_Speed = Label(Node(scene, root, "txt_Speed", BottomCentre, new Vector2(0f, -Margin), new Vector2(240f, 56f)), "", 44f);
 
         hud.obj_Mirrors = MirrorFrame(scene, root);
         ProfileNoticeStrip(scene, root);
@@ -222,19 +224,36 @@ public static class RaceHud
     /// <summary>A green flag, and a chequered flag of 6 × 4 squares, both hidden, at the top centre.</summary>
     private static void Flags(Scene scene, SceneObject root, UIManager hud)
     {
-        var flagSize = new Vector2(264f, 160f);
-        hud.flag_Green = Hidden(Node(scene, root, "flag_Green", TopCentre, new Vector2(0f, 150f), flagSize));
-        Face(hud.flag_Green, FlagGreen, blocks: false);
+        hud.flag_Green = Hidden(Flag(scene, root, "flag_Green"));
+        Face(Cloth(scene, hud.flag_Green), FlagGreen, blocks: false);
 
-        hud.flag_Finish = Hidden(Node(scene, root, "flag_Finish", TopCentre, new Vector2(0f, 150f), flagSize));
+        hud.flag_Finish = Hidden(Flag(scene, root, "flag_Finish"));
+        var cloth = Cloth(scene, hud.flag_Finish);
         const int columns = 6, rows = 4;
-        var square = new Vector2(flagSize.X / columns, flagSize.Y / rows);
+        var square = new Vector2(FlagCloth.X / columns, FlagCloth.Y / rows);
         for (var r = 0; r < rows; r++)
         for (var c = 0; c < columns; c++)
         {
-            var cell = Node(scene, hud.flag_Finish, "Square", TopLeft, new Vector2(c * square.X, r * square.Y), square);
+            var cell = Node(scene, cloth, "Square", TopLeft, new Vector2(c * square.X, r * square.Y), square);
             Face(cell, (r + c) % 2 == 0 ? Color.White : Color.Black, blocks: false);
         }
+    }
+
+    private static readonly Vector2 FlagCloth = new(240f, 150f);
+
+    /// <summary>A flag's object: a dark pole on the left, with the cloth hung from its top.</summary>
+    private static SceneObject Flag(Scene scene, SceneObject root, string name)
+    {
+        var flag = Node(scene, root, name, TopCentre, new Vector2(0f, 140f), new Vector2(FlagCloth.X + 12f, FlagCloth.Y + 70f));
+        Face(Node(scene, flag, "Pole", TopLeft, Vector2.Zero, new Vector2(10f, FlagCloth.Y + 70f)), new Color(0.2f, 0.18f, 0.16f), blocks: false);
+        return flag;
+    }
+
+    private static SceneObject Cloth(Scene scene, SceneObject flag)
+    {
+        var cloth = Node(scene, flag, "Cloth", TopLeft, new Vector2(10f, 4f), FlagCloth);
+        Face(cloth, Color.Black, blocks: false);
+        return cloth;
     }
 
     /// <summary>

@@ -18,6 +18,12 @@ public sealed class UIManager : Component
     /// <summary>Seconds of game time between the player's finish and the finish panel.</summary>
     public const float FinishPanelDelay = 5f;
 
+    public const string RollingStartMessage = "Rolling start: hold your place behind the leader";
+    public const string GreenFlagMessage = "Green flag! Race!";
+
+    /// <summary>km/h per m/s.</summary>
+    public const float KilometresPerHour = 3.6f;
+
     public static UIManager? instance;
 
     /// <summary>Shown <see cref="FinishPanelDelay"/> seconds after the player finishes.</summary>
@@ -42,6 +48,10 @@ public sealed class UIManager : Component
     public Text? txt_Reward;
     /// <summary>The player's finishing position, over the prize line.</summary>
     public Text? txt_FinishPosition;
+    /// <summary>What the start is doing: the rolling start, then the green flag.</summary>
+    public Text? txt_StartMessage;
+    /// <summary>The player's speed in km/h.</summary>
+    public Text? txt_Speed;
     /// <summary>Shown while the steering assist is on; the player's car control shows and hides it.</summary>
     public SceneObject? steerAssistLight;
 
@@ -86,6 +96,8 @@ public sealed class UIManager : Component
 
         // Lines are written from characters: an unchanged line costs nothing, a changed one no string until drawn.
         Span<char> line = stackalloc char[LineLength];
+        if (GameplayControl.instance.playerVehicle.VC is { } truck) SetText(txt_Speed, SpeedLine(line, truck.speed));
+        if (race.raceState == RaceControl.BeforeStart) SetText(txt_StartMessage, RollingStartMessage);
         if (IsRacing(race))
         {
             SetText(txt_Pos, CountLine(line, "Pos ", player.pos, race.racerList.Count));
@@ -111,6 +123,15 @@ public sealed class UIManager : Component
         line[at++] = '/';
         of.TryFormat(line[at..], out written, default, CultureInfo.InvariantCulture);
         return line[..(at + written)];
+    }
+
+    /// <summary>"123 km/h", rounded to the whole km/h.</summary>
+    private static ReadOnlySpan<char> SpeedLine(Span<char> line, float metresPerSecond)
+    {
+        var kmh = (int)MathF.Round(Math.Max(0f, metresPerSecond) * KilometresPerHour);
+        kmh.TryFormat(line, out var written, default, CultureInfo.InvariantCulture);
+        " km/h".CopyTo(line[written..]);
+        return line[..(written + 5)];
     }
 
     private static ReadOnlySpan<char> TimeLine(Span<char> line, string label, float seconds)
@@ -144,8 +165,10 @@ public sealed class UIManager : Component
     private IEnumerator<float> ShowGreenFlag()
     {
         flag_Green?.SetActive(true);
+        SetText(txt_StartMessage, GreenFlagMessage);
         yield return GreenFlagSeconds;
         flag_Green?.SetActive(false);
+        SetText(txt_StartMessage, "");
     }
 
     private void PlayerVehileResetting()

@@ -104,6 +104,35 @@ public class UIManagerTests
         Assert.False(scene.GreenFlag.ActiveSelf);
     }
 
+    [Fact]
+    public void StartMessage_ExplainsTheRollingStart_ThenCallsTheGreenFlagForItsThreeSeconds()
+    {
+        var scene = new HudScene().Start();
+        var message = scene.Hud.txt_StartMessage!;
+        Assert.Equal(UIManager.RollingStartMessage, message.Value);
+
+        scene.Race.Race.StartRace();
+        scene.Race.Events.RaceStart();
+        scene.World.Step();
+        Assert.Equal(UIManager.GreenFlagMessage, message.Value);
+        scene.World.RunFor(UIManager.GreenFlagSeconds + 0.1f);
+        Assert.Equal("", message.Value);
+    }
+
+    [Theory]
+    [InlineData(0f, "0 km/h")]
+    [InlineData(17f, "61 km/h")]
+    [InlineData(69.9f, "252 km/h")]
+    [InlineData(-0.4f, "0 km/h")]
+    public void SpeedReadout_ShowsThePlayersSpeedInKilometresPerHour(float metresPerSecond, string expected)
+    {
+        var scene = new HudScene().Start();
+        scene.Freeze();
+        scene.Race.Gameplay.playerVehicle!.VC!.speed = metresPerSecond;
+        scene.World.Step();
+        Assert.Equal(expected, scene.Hud.txt_Speed!.Value);
+    }
+
     /// <summary>Ten trucks, three laps, the player leading when it finishes: a prize of 10 × 3 × 30.</summary>
     private static HudScene FinishedFirst()
     {
