@@ -1,4 +1,5 @@
 using System.Numerics;
+using OvalTrucks.Engine.Rendering;
 using OvalTrucks.Game.Race;
 
 namespace OvalTrucks.Game.Frontend;
@@ -16,7 +17,12 @@ public sealed partial class MainMenu
         }
         var template = selectableVehicleList[selectedVehicleID];
         displayedVehicle = Object.Scene!.Copy(template.Object, Vector3.Zero, Quaternion.Identity).Get<RacerData>();
-        displayedVehicle?.SetPlayer();
+        if (displayedVehicle is not null)
+        {
+            displayedVehicle.SetPlayer();
+            // The player's role turns the rear-view mirror on, and a mirror has no place in the showroom.
+            if (displayedVehicle.Object.FindChild(RacerData.MirrorCameraName)?.Get<Camera>() is { } mirror) mirror.Enabled = false;
+        }
         ShowVehicleOffer();
     }
 

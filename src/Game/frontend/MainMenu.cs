@@ -161,7 +161,7 @@ public sealed partial class MainMenu : Component
     }
 
     /// <summary>Dollars as the menu writes them: the number followed by "$".</summary>
-    private static string Money(int dollars) => dollars.ToString(System.Globalization.CultureInfo.InvariantCulture) + "$";
+    public static string Money(int dollars) => dollars.ToString(System.Globalization.CultureInfo.InvariantCulture) + "$";
 
     private static void SetText(Text? text, string value)
     {

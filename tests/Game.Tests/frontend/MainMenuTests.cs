@@ -1,3 +1,4 @@
+using OvalTrucks.Engine.Rendering;
 using OvalTrucks.Game.Frontend;
 using OvalTrucks.Game.Race;
 
@@ -64,6 +65,7 @@ public class MainMenuTests
         var shown = Assert.Single(menu.TrucksOnShow());
         Assert.Equal((expected + 1, true), (shown.racerID, shown.player));
         Assert.Same(shown, menu.Menu.displayedVehicle);
+        Assert.False(shown.Object.FindChild(RacerData.MirrorCameraName)!.Get<Camera>()!.Enabled);
     }
 
     [Fact]
