@@ -49,5 +49,6 @@ internal sealed class GameWorld
         RoadManager.instance = null;
         UIManager.instance = null;
         MyOrvaneAds.oo = null;
+        MainMenu.oo = null;
     }
 }

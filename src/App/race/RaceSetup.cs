@@ -40,8 +40,6 @@ public sealed class RaceSetup
         var folder = ResolveDataFolder(dataFolder ?? Path.Combine(Path.GetTempPath(), "ovaltrucks-race-" + Guid.NewGuid().ToString("N")));
         if (!runtime.Log.OpenFile(DataDirectory.FileIn(folder, "log.txt"))) error.WriteLine(runtime.Log.FileProblem);
         GameScenes.Register(runtime, folder);
-        // No menu yet: returning to it ends the run, and the profile is saved on the way out.
-        runtime.RegisterScene(GameplayControl.MenuScene, _ => runtime.RequestQuit());
 
         var host = new HeadlessHost(runtime);
         runtime.LoadScene(GameScenes.Boot);

@@ -5,7 +5,7 @@ using OvalTrucks.Game.Input;
 
 namespace OvalTrucks.App.Race;
 
-/// <summary>A race in the desktop window, from the rolling start to the player's Quit.</summary>
+/// <summary>A race in the desktop window, from the rolling start until the window closes; Quit goes on to the menu.</summary>
 public sealed class WindowRace(RaceOptions options, DesktopOptions window, TextWriter output, TextWriter error)
 {
     public int Run()

@@ -1,3 +1,4 @@
+using OvalTrucks.Game.Ads;
 using OvalTrucks.Game.Content.Tracks;
 using OvalTrucks.Game.Content.Trucks;
 using OvalTrucks.Game.Frontend;
@@ -5,14 +6,24 @@ using OvalTrucks.Game.Race;
 
 namespace OvalTrucks.Game.Content;
 
-/// <summary>The first scene: the object that holds the profile and the racer library for the whole run.</summary>
+/// <summary>
+/// The first scene: the object that holds the profile, the racer library and the advert controller for the
+/// whole run, and, when it opens the menu, what loads the menu.
+/// </summary>
 public static class BootScene
 {
-    public static void Build(Scene scene, string saveFolder)
+    /// <param name="opensMenu">Whether the menu follows at once; a race started from the command line loads its track instead.</param>
+    public static void Build(Scene scene, string saveFolder, bool opensMenu)
     {
         var game = scene.Create("Game");
-        SetUpProfile(game.Add<DATA>(), saveFolder);
-        game.Add<RaceDATA>().racerLibrary = RacerLibrary();
+        var profile = game.Add<DATA>();
+        SetUpProfile(profile, saveFolder);
+        var library = RacerLibrary();
+        game.Add<RaceDATA>().racerLibrary = library;
+        // Truck 1 is owned from the start: the truck raced until the player picks another.
+        profile.selVehicle = library[0];
+        game.Add<MyOrvaneAds>();
+        if (opensMenu) scene.Create("Boot").Add<LoadGame>();
     }
 
     /// <summary>The profile's scene values: its save folder and what a new player owns, one flag per truck and track.</summary>

@@ -1,11 +1,21 @@
 using OvalTrucks.Game.Content.Tracks;
+using OvalTrucks.Game.Race;
 
 namespace OvalTrucks.Game.Content;
 
-/// <summary>The game's scenes by name: the boot scene and one race scene per track, "T" + its number.</summary>
+/// <summary>
+/// The game's scenes by name: the boot scene, which opens the menu, the boot scene of a race started
+/// from the command line, the menu and one race scene per track, "T" + its number.
+/// </summary>
 public static class GameScenes
 {
+    /// <summary>The game's first scene: the boot scene that opens the menu.</summary>
+    public const string Launch = "Launch";
+
+    /// <summary>The boot scene without the menu, for a race started straight away.</summary>
     public const string Boot = "Boot";
+
+    public const string Menu = GameplayControl.MenuScene;
 
     public static int TrackCount => TrackCatalog.All.Count;
 
@@ -14,7 +24,9 @@ public static class GameScenes
     /// <summary>Registers every scene; the profile's save file lives in <paramref name="saveFolder"/>.</summary>
     public static void Register(Runtime runtime, string saveFolder)
     {
-        runtime.RegisterScene(Boot, scene => BootScene.Build(scene, saveFolder));
+        runtime.RegisterScene(Launch, scene => BootScene.Build(scene, saveFolder, opensMenu: true));
+        runtime.RegisterScene(Boot, scene => BootScene.Build(scene, saveFolder, opensMenu: false));
+        runtime.RegisterScene(Menu, MenuScene.Build);
         foreach (var design in TrackCatalog.All)
             runtime.RegisterScene(Track(design.Id), scene => TrackScene.Build(scene, BuiltTracks.Get(design)));
     }
