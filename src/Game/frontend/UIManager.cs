@@ -56,6 +56,7 @@ public sealed class UIManager : Component
     public SceneObject? steerAssistLight;
 
     [NotCopied] private EventManager? _events;
+    private bool _fieldOnLapOne;
 
     public override void OnCreated() => instance = this;
 
@@ -98,7 +99,7 @@ public sealed class UIManager : Component
         Span<char> line = stackalloc char[LineLength];
         if (GameplayControl.instance.playerVehicle.VC is { } truck) SetText(txt_Speed, SpeedLine(line, truck.speed));
         if (race.raceState == RaceControl.BeforeStart) SetText(txt_StartMessage, RollingStartMessage);
-        if (IsRacing(race))
+        if (IsRacing(race, player))
         {
             SetText(txt_Pos, CountLine(line, "Pos ", player.pos, race.racerList.Count));
             SetText(txt_Lap, CountLine(line, "Lap ", player.lap, DATA.instace?.raceLaps ?? race.totalLaps));
@@ -140,9 +141,17 @@ public sealed class UIManager : Component
         return line[..(label.Length + RaceControl.WriteTime(seconds, line[label.Length..]))];
     }
 
-    /// <summary>The race runs and even the last-placed truck has crossed the lap line once; the winner's finish ends it.</summary>
-    private static bool IsRacing(RaceControl race) =>
-        race.raceState == RaceControl.Racing && race.racerList.Count > 0 && race.racerList[^1].lap >= 1;
+    /// <summary>
+    /// The player races: the race runs, the whole field has crossed the lap line once since the green flag
+    /// (remembered, so a truck put back behind the line later does not blank the lines), and the player has not
+    /// finished. The winner's finish does not end it: the player still needs place and lap.
+    /// </summary>
+    private bool IsRacing(RaceControl race, Nav player)
+    {
+        if (race.raceState == RaceControl.BeforeStart) return _fieldOnLapOne = false;
+        _fieldOnLapOne |= race.racerList.Count > 0 && race.racerList[^1].lap >= 1;
+        return _fieldOnLapOne && !player.finished;
+    }
 
     private void Finished() => StartSequence(DealyedFinishUI());
 

@@ -43,15 +43,16 @@ public class UIManagerTests
     }
 
     [Theory]
-    [InlineData(RaceControl.BeforeStart, 3, 65.25f, "Best: 01:05.250")]
-    [InlineData(RaceControl.Racing, 0, 65.25f, "Best: 01:05.250")] // the last-placed truck has not started lap 1
-    [InlineData(RaceControl.WinnerFinished, 3, 65.25f, "Best: 01:05.250")]
-    [InlineData(RaceControl.WinnerFinished, 3, 0f, "before")] // no best lap yet: the line stays
-    public void UnlessRacing_EmptiesTheRaceLines_AndShowsTheBestLapIfThereIsOne(int raceState, int lastPlacedLap, float bestLap, string expectedBest)
+    [InlineData(RaceControl.BeforeStart, 3, false, 65.25f, "Best: 01:05.250")]
+    [InlineData(RaceControl.Racing, 0, false, 65.25f, "Best: 01:05.250")] // the last-placed truck has not started lap 1
+    [InlineData(RaceControl.WinnerFinished, 3, true, 65.25f, "Best: 01:05.250")]
+    [InlineData(RaceControl.WinnerFinished, 3, true, 0f, "before")] // no best lap yet: the line stays
+    public void UnlessThePlayerRaces_EmptiesTheRaceLines_AndShowsTheBestLapIfThereIsOne(int raceState, int lastPlacedLap, bool playerFinished, float bestLap, string expectedBest)
     {
         var scene = Racing(10f, bestLap);
         scene.Race.Race.raceState = raceState;
         scene.Race.Race.racerList[^1].lap = lastPlacedLap;
+        scene.Race.Player!.finished = playerFinished;
         scene.FillLines("before");
         scene.World.Step();
 
@@ -78,6 +79,23 @@ public class UIManagerTests
 
         Assert.Empty(shownTooEarly);
         Assert.Equal(("Pos 3/5", "Lap 1/10"), (hud.txt_Pos!.Value, hud.txt_Lap!.Value));
+    }
+
+    [Fact]
+    public void RaceLines_StayAfterTheWinnerFinishes_AndWhenATruckFallsBackBehindTheLine_UntilThePlayerFinishes()
+    {
+        var scene = Racing(10f);
+        scene.World.Step();
+        Assert.Equal("Pos 2/4", scene.Pos.Value);
+
+        scene.Race.Race.raceState = RaceControl.WinnerFinished;
+        scene.Race.Race.racerList.Last(n => n != scene.Race.Player).lap = 0; // a reset put a truck back before the line
+        scene.World.Step();
+        Assert.Equal(("Pos 2/4", "Lap 3/10"), (scene.Pos.Value, scene.Lap.Value));
+
+        scene.Race.Player!.finished = true;
+        scene.World.Step();
+        Assert.Equal("", scene.Pos.Value);
     }
 
     [Fact]
