@@ -8,7 +8,8 @@ internal static class FocusSearch
     /// <summary>
     /// The index of the rectangle nearest <paramref name="from"/> in <paramref name="direction"/> (a unit step
     /// along one axis, y down), or −1 when none lies that way. A rectangle lies that way when its centre is
-    /// past <paramref name="from"/>'s centre along the direction. Those that overlap <paramref name="from"/>'s
+    /// past <paramref name="from"/>'s edge on that side, so a control below and a little to the right is reached
+    /// by Down, not by Right. Those that overlap <paramref name="from"/>'s
     /// span across the direction come first, so the row below is reached straight down even when a control off to
     /// the side is a little nearer; then the nearest by 13 × gap² + offset², the gap measured edge to edge along
     /// the direction and the offset centre to centre across it, so a control far off to the side loses to one in line.
@@ -22,7 +23,7 @@ internal static class FocusSearch
         for (var i = 0; i < rects.Count; i++)
         {
             var rect = rects[i];
-            if (Vector2.Dot(rect.Center - from.Center, direction) <= 0f) continue;
+            if (Vector2.Dot(rect.Center, direction) <= Extent(from, direction)) continue;
             var inLine = Overlaps(Span(rect, across), Span(from, across));
             var gap = MathF.Max(0f, -Extent(rect, -direction) - Extent(from, direction));
             var offset = Vector2.Dot(rect.Center - from.Center, across);
