@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Text;
 using OvalTrucks.Engine.Input;
-using OvalTrucks.Engine.Ui;
 using Raylib_cs;
+using PadButton = OvalTrucks.Engine.Input.GamepadButton;
+using RaylibPadButton = Raylib_cs.GamepadButton;
 
 namespace OvalTrucks.Engine.Desktop.Input;
 
@@ -10,8 +11,8 @@ namespace OvalTrucks.Engine.Desktop.Input;
 /// Feeds a runtime's <see cref="InputState"/> from Raylib. After each of Raylib's input polls
 /// (<see cref="Gather"/>): keys and mouse buttons when they change (so a script playing through the same input is
 /// not overruled), the mouse's position and movement, the mouse as pointer 0 while its left button is held, and
-/// touches as pointers <see cref="FirstTouchId"/> and up. Before each frame (<see cref="Feed"/>): the first
-/// gamepad's left stick and triggers, and typing into the text input being edited.
+/// touches as pointers <see cref="FirstTouchId"/> and up, typed text and the system's key repeats, and the first
+/// gamepad's d-pad and A and B buttons. Before each frame (<see cref="Feed"/>): that gamepad's left stick and triggers.
 /// </summary>
 /// <remarks>
 /// Raylib keeps the keys and buttons as states that each poll overwrites, so a button pressed and let go between
@@ -28,15 +29,25 @@ internal sealed class DesktopInput
     public const float StickDeadZone = 0.15f;
     private const int Gamepads = 4;
 
-    /// <summary>Keys whose held repeats keep moving or deleting in a text input.</summary>
-    private static readonly KeyboardKey[] EditingKeys = [KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right];
+    /// <summary>Keys whose held repeats keep deleting, moving a caret or stepping the focus.</summary>
+    private static readonly (KeyboardKey Raylib, Key Key)[] RepeatingKeys =
+    [
+        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Delete),
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+    ];
+
+    private static readonly (RaylibPadButton Raylib, PadButton Button)[] PadButtons =
+    [
+        (RaylibPadButton.LeftFaceUp, PadButton.DPadUp), (RaylibPadButton.LeftFaceDown, PadButton.DPadDown),
+        (RaylibPadButton.LeftFaceLeft, PadButton.DPadLeft), (RaylibPadButton.LeftFaceRight, PadButton.DPadRight),
+        (RaylibPadButton.RightFaceDown, PadButton.A), (RaylibPadButton.RightFaceRight, PadButton.B),
+    ];
 
     private readonly bool[] _keysDown = new bool[KeyMap.Pairs.Count];
     private readonly List<KeyboardKey> _gathered = new();
     private readonly List<KeyboardKey> _pressed = new();
-    private readonly List<int> _typed = new();
-    private readonly HashSet<KeyboardKey> _repeated = new();
     private readonly bool[] _buttonsDown = new bool[3];
+    private readonly bool[] _padButtonsDown = new bool[PadButtons.Length];
     private readonly PointerTracker _mouse = new(MousePointerId);
     private readonly Dictionary<int, PointerTracker> _touches = new();
     private readonly List<int> _touchesSeen = new();
@@ -54,26 +65,25 @@ internal sealed class DesktopInput
     {
         var fromThisPoll = _gathered.Count;
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) _gathered.Add((KeyboardKey)key);
-        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) _typed.Add(c);
-        foreach (var key in EditingKeys)
-            if (Raylib.IsKeyPressedRepeat(key)) _repeated.Add(key);
         CloseRequested |= Raylib.WindowShouldClose();
         var input = runtime.Input;
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (Rune.IsValid(c)) input.Type(char.ConvertFromUtf32(c));
+        foreach (var (raylib, key) in RepeatingKeys)
+            if (Raylib.IsKeyPressedRepeat(raylib)) input.RepeatKey(key);
         FeedKeys(input, fromThisPoll);
+        FeedPadButtons(input);
         FeedMouse(input);
         FeedTouches(input);
     }
 
-    /// <summary>Before a frame: hands it the key presses gathered since the frame before, and reads the gamepad and the typing.</summary>
+    /// <summary>Before a frame: hands it the key presses gathered since the frame before, and reads the gamepad's stick and triggers.</summary>
     public void Feed(Runtime runtime)
     {
         _pressed.Clear();
         _pressed.AddRange(_gathered);
         _gathered.Clear();
         FeedGamepad(runtime.Input);
-        if (UiInput.For(runtime).Editing is { } editing) Type(runtime, editing);
-        _typed.Clear();
-        _repeated.Clear();
     }
 
     private void FeedKeys(InputState input, int fromThisPoll)
@@ -123,11 +133,29 @@ internal sealed class DesktopInput
         _touchesGone.Clear();
     }
 
+    private static int FirstGamepad()
+    {
+        for (var i = 0; i < Gamepads; i++)
+            if (Raylib.IsGamepadAvailable(i)) return i;
+        return -1;
+    }
+
+    // Read at every poll, as the keys are, so a quick tap of a button still shows its edges. A pad unplugged lets go of its buttons.
+    private void FeedPadButtons(InputState input)
+    {
+        var pad = FirstGamepad();
+        for (var i = 0; i < PadButtons.Length; i++)
+        {
+            var down = pad >= 0 && Raylib.IsGamepadButtonDown(pad, PadButtons[i].Raylib);
+            if (down == _padButtonsDown[i]) continue;
+            _padButtonsDown[i] = down;
+            input.SetGamepadButton(PadButtons[i].Button, down);
+        }
+    }
+
     private void FeedGamepad(InputState input)
     {
-        var pad = -1;
-        for (var i = 0; i < Gamepads && pad < 0; i++)
-            if (Raylib.IsGamepadAvailable(i)) pad = i;
+        var pad = FirstGamepad();
         if (pad < 0)
         {
             if (_stickActive) input.SetGamepad(Vector2.Zero, 0f, 0f);
@@ -154,23 +182,4 @@ internal sealed class DesktopInput
         if (length <= StickDeadZone) return Vector2.Zero;
         return stick / length * (MathF.Min(length, 1f) - StickDeadZone) / (1f - StickDeadZone);
     }
-
-    private void Type(Runtime runtime, TextInput editing)
-    {
-        foreach (var c in _typed)
-            if (Rune.IsValid(c)) editing.Insert(char.ConvertFromUtf32(c));
-        if (Repeats(KeyboardKey.Backspace)) editing.Backspace();
-        if (Repeats(KeyboardKey.Delete)) editing.Delete();
-        if (Repeats(KeyboardKey.Left)) editing.MoveLeft();
-        if (Repeats(KeyboardKey.Right)) editing.MoveRight();
-        if (WentDown(KeyboardKey.Home)) editing.MoveHome();
-        if (WentDown(KeyboardKey.End)) editing.MoveEnd();
-        if (WentDown(KeyboardKey.Enter) || WentDown(KeyboardKey.KpEnter))
-        {
-            // Submitting may run game code that starts another edit; only this one ends here.
-            if (UiInput.For(runtime).Editing == editing) editing.Submit();
-        }
-    }
-
-    private bool Repeats(KeyboardKey key) => WentDown(key) || _repeated.Contains(key);
 }

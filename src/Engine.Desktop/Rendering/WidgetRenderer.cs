@@ -16,7 +16,8 @@ namespace OvalTrucks.Engine.Desktop.Rendering;
 /// Controls without a look of their own get a plain one: a button shows a face only when its object has no
 /// panel or image, darkens while pressed and greys out when not interactable; a toggle is a box on the left
 /// of its rectangle, filled when on; a slider is a track filled up to its value with a round handle; a text
-/// input being edited shows a blinking caret.
+/// input being edited shows a blinking caret. The control with the keyboard focus gets a ring around it, over
+/// everything else.
 /// </remarks>
 internal sealed class WidgetRenderer : IDisposable
 {
@@ -27,6 +28,7 @@ internal sealed class WidgetRenderer : IDisposable
     private static readonly RlColor Track = new(30, 34, 44, 220);
     private static readonly RlColor Accent = new(90, 160, 230, 255);
     private static readonly RlColor Handle = new(235, 238, 245, 255);
+    private static readonly RlColor FocusRing = new(255, 200, 40, 255);
 
     private readonly FontFace _font;
     private readonly FrameCache<EngineTexture, Texture2D> _textures = TextureUpload.NewCache();
@@ -45,6 +47,7 @@ internal sealed class WidgetRenderer : IDisposable
             var scale = canvas.ScaleFor(target);
             DrawTree(canvas.Object, new Rect(Vector2.Zero, target / scale), scale);
         }
+        DrawFocusRing(UiInput.For(runtime).Focused, target);
         _textures.Sweep(_frame);
     }
 
@@ -108,6 +111,16 @@ internal sealed class WidgetRenderer : IDisposable
             DrawText(text, rect, scale);
             if (text is TextInput { IsEditing: true } input && CaretShows()) DrawCaret(input, rect, scale);
         }
+    }
+
+    // The focus is brought up to date before the frame's calls, which may have hidden the control since.
+    private static void DrawFocusRing(Widget? focused, Vector2 target)
+    {
+        if (focused is not { IsActiveAndEnabled: true } || focused.Get<RectPlacement>() is not { } placement) return;
+        var rect = placement.ScreenRect(target);
+        var width = MathF.Max(2f, MathF.Min(target.X, target.Y) / 240f);
+        var ring = new Rectangle(rect.X - 2f * width, rect.Y - 2f * width, rect.Width + 4f * width, rect.Height + 4f * width);
+        Raylib.DrawRectangleLinesEx(ring, width, FocusRing);
     }
 
     private void DrawImage(SceneObject obj, Image image, Rect rect)

@@ -15,7 +15,7 @@ public readonly record struct ScriptAction(int Line, ScriptVerb Verb, Key Key = 
 /// A timed list of player actions, one a line: <c>wait SECONDS</c>, <c>key NAME</c> (press and release),
 /// <c>hold NAME SECONDS</c>, <c>click OBJECT_NAME</c>, <c>screenshot FILE.png</c> and <c>quit</c>.
 /// Blank lines and lines starting with # are skipped. Key names are letters, digits, Escape, Enter, Space,
-/// Up, Down, Left, Right and F1 to F12; words and key names are read in any case.
+/// Backspace, Delete, Home, End, Up, Down, Left, Right and F1 to F12; words and key names are read in any case.
 /// </summary>
 public sealed class InputScript
 {
@@ -72,7 +72,7 @@ public sealed class InputScript
         }
     }
 
-    /// <summary>The key a script name stands for: A to Z, 0 to 9, Escape, Enter, Space, the arrows and F1 to F12.</summary>
+    /// <summary>The key a script name stands for: A to Z, 0 to 9, the named keys, the arrows and F1 to F12.</summary>
     public static bool TryParseKey(string name, out Key key)
     {
         key = Key.None;
@@ -100,7 +100,7 @@ public sealed class InputScript
         return false;
     }
 
-    private static readonly Key[] NamedKeys = [Key.Escape, Key.Enter, Key.Space, Key.Up, Key.Down, Key.Left, Key.Right];
+    private static readonly Key[] NamedKeys = [Key.Escape, Key.Enter, Key.Space, Key.Backspace, Key.Delete, Key.Home, Key.End, Key.Up, Key.Down, Key.Left, Key.Right];
 
     private static Key KeyNamed(int number, string name) =>
         TryParseKey(name, out var key) ? key : throw new InputScriptException(number, $"unknown key \"{name}\".");

@@ -17,6 +17,8 @@ public sealed class InputState
     public const string MouseX = "Mouse X";
     public const string MouseY = "Mouse Y";
 
+    private const int GamepadButtons = (int)GamepadButton.B + 1;
+
     /// <summary>How fast the smoothed axes move toward their target, in units per second.</summary>
     public const float AxisSensitivity = 3f;
     /// <summary>Pointer pixels per unit of the "Mouse X"/"Mouse Y" axes.</summary>
@@ -30,6 +32,10 @@ public sealed class InputState
     private readonly bool[] _mouseHeld = new bool[3];
     private readonly bool[] _mouseDown = new bool[3];
     private readonly bool[] _mouseUp = new bool[3];
+    private readonly HashSet<Key> _repeated = new();
+    private readonly bool[] _padHeld = new bool[GamepadButtons];
+    private readonly bool[] _padDown = new bool[GamepadButtons];
+    private readonly bool[] _padUp = new bool[GamepadButtons];
     private float _horizontal, _vertical, _horizontalExternal, _verticalExternal;
     private Vector2 _mouseDelta;
 
@@ -48,6 +54,17 @@ public sealed class InputState
             _wentUp.Add(key);
         }
     }
+
+    /// <summary>The key went down this frame, or the host reported it repeating while held (as a held arrow or Backspace does).</summary>
+    public bool Repeats(Key key) => _wentDown.Contains(key) || _repeated.Contains(key);
+
+    /// <summary>The system's key repeat fired for a held key.</summary>
+    public void RepeatKey(Key key) => _repeated.Add(key);
+
+    /// <summary>Text the player typed this frame, as the system composed it from the keys (case, layout, dead keys).</summary>
+    public string Typed { get; private set; } = "";
+
+    public void Type(string text) => Typed += text;
 
     /// <summary>A smoothed named axis, −1..+1; 0 for a name that is not an axis.</summary>
     public float GetAxis(string name) => name switch
@@ -80,6 +97,19 @@ public sealed class InputState
         LeftTrigger = Math.Clamp(leftTrigger, 0f, 1f);
         RightTrigger = Math.Clamp(rightTrigger, 0f, 1f);
         SetAnalogAxes(Stick.X, Stick.Y);
+    }
+
+    public bool IsHeld(GamepadButton button) => _padHeld[(int)button];
+    public bool WentDown(GamepadButton button) => _padDown[(int)button];
+    public bool WentUp(GamepadButton button) => _padUp[(int)button];
+
+    public void SetGamepadButton(GamepadButton button, bool held)
+    {
+        var i = (int)button;
+        if (_padHeld[i] == held) return;
+        _padHeld[i] = held;
+        if (held) _padDown[i] = true;
+        else _padUp[i] = true;
     }
 
     /// <summary>
@@ -170,6 +200,10 @@ public sealed class InputState
         _wentUp.Clear();
         Array.Clear(_mouseDown);
         Array.Clear(_mouseUp);
+        _repeated.Clear();
+        Typed = "";
+        Array.Clear(_padDown);
+        Array.Clear(_padUp);
         _mouseDelta = Vector2.Zero;
         _pointerEvents.Clear();
         for (var i = _pointers.Count - 1; i >= 0; i--)

@@ -39,6 +39,12 @@ public sealed class Canvas : Component
 
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// Whether the arrow keys, d-pad and stick move a focus among this canvas's controls, and Enter, Space or the
+    /// A button press the focused one. Off by default, so a screen whose arrow keys drive something else keeps them.
+    /// </summary>
+    public bool KeyboardNavigation { get; set; }
+
     /// <summary>Screen pixels per canvas unit on a screen of <paramref name="screenSize"/> pixels.</summary>
     public float ScaleFor(Vector2 screenSize)
     {

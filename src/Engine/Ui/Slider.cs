@@ -59,6 +59,17 @@ public sealed class Slider : Widget
     /// <summary>Where the value lies from <see cref="Minimum"/> (0) to <see cref="Maximum"/> (1); 0 when the range is empty.</summary>
     public float NormalizedValue => _maximum == _minimum ? 0f : (_value - _minimum) / (_maximum - _minimum);
 
+    /// <summary>
+    /// One step toward the maximum (+1) or the minimum (−1), as an arrow key moves it: a tenth of the range, or
+    /// one with whole numbers. Does nothing when not interactable.
+    /// </summary>
+    public void Nudge(int direction)
+    {
+        if (!Interactable) return;
+        var span = _maximum - _minimum;
+        Value = _value + Math.Sign(direction) * (_wholeNumbers ? MathF.Sign(span) : span * 0.1f);
+    }
+
     public override void OnPointerDown(PointerEvent pointer) => Follow(pointer);
 
     public override void OnPointerDrag(PointerEvent pointer) => Follow(pointer);

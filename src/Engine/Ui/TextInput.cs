@@ -3,9 +3,10 @@ using OvalTrucks.Engine.Input;
 namespace OvalTrucks.Engine.Ui;
 
 /// <summary>
-/// A single-line text the player edits. A pointer going down on it starts editing; the window host then
-/// sends the typing of <see cref="UiInput.Editing"/> through the editing operations, which work at the caret.
-/// Editing ends with <see cref="Submit"/> (the host's Enter, or a pointer going down anywhere else), which
+/// A single-line text the player edits. A pointer going down on it starts editing (so does pressing it or typing
+/// while it has the keyboard focus); the widget input then sends the frame's typing and editing keys to
+/// <see cref="UiInput.Editing"/> through the editing operations, which work at the caret.
+/// Editing ends with <see cref="Submit"/> (Enter or Escape, or a pointer going down anywhere else), which
 /// reports the text through <see cref="OnEndEdit"/>; an input that is hidden stops editing without a report.
 /// </summary>
 /// <remarks>
@@ -67,7 +68,7 @@ public sealed class TextInput : Text
     public void BeginEdit()
     {
         if (!Interactable || _editing) return;
-        UiInput.For(Runtime).Focus(this);
+        UiInput.For(Runtime).StartEditing(this);
         _editing = true;
         _caret = Value.Length;
     }
@@ -120,7 +121,7 @@ public sealed class TextInput : Text
     {
         if (!_editing) return;
         _editing = false;
-        if (Object.Scene is { } scene) UiInput.For(scene.Runtime).Unfocus(this);
+        if (Object.Scene is { } scene) UiInput.For(scene.Runtime).StopEditing(this);
     }
 
     /// <summary>The longest start of <paramref name="text"/>, at most <paramref name="length"/> code units, that ends between whole characters.</summary>

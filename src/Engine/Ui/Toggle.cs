@@ -23,8 +23,14 @@ public sealed class Toggle : Widget
         }
     }
 
+    /// <summary>What a click does: flips the state when the toggle is interactable.</summary>
+    public void Flip()
+    {
+        if (Interactable) IsOn = !IsOn;
+    }
+
     public override void OnPointerUp(PointerEvent pointer)
     {
-        if (pointer.IsClick && Interactable) IsOn = !IsOn;
+        if (pointer.IsClick) Flip();
     }
 }

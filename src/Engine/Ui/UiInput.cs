@@ -17,9 +17,10 @@ namespace OvalTrucks.Engine.Ui;
 /// begins, every drag while it moves, and its pointer-up when it ends, is cancelled or disappears from the
 /// input, wherever it then is. The pointer-up is a click when the pointer ended over that same receiver; a
 /// pointer pressed and lifted between two frames gets both in the one frame, so a quick tap clicks too.
-/// A pointer that begins anywhere but on the input being edited ends that edit.
+/// A pointer that begins anywhere but on the input being edited ends that edit. The keyboard and gamepad
+/// (typing, the focus, going back) are handled after the pointers, in UiInput.Keyboard.cs.
 /// </remarks>
-public sealed class UiInput : SceneSystem
+public sealed partial class UiInput : SceneSystem
 {
     private readonly record struct Press(SceneObject Receiver, Vector2 Position);
 
@@ -104,6 +105,7 @@ public sealed class UiInput : SceneSystem
             }
         }
         ReleaseLostPointers(Runtime.Input.Pointers);
+        UpdateKeyboard();
     }
 
     internal void Register(Canvas canvas) => _canvases.Add(canvas);
@@ -111,7 +113,7 @@ public sealed class UiInput : SceneSystem
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 
     /// <summary>Makes <paramref name="input"/> the one being edited, ending the edit of the one before.</summary>
-    internal void Focus(TextInput input)
+    internal void StartEditing(TextInput input)
     {
         if (Editing == input) return;
         var previous = Editing;
@@ -119,7 +121,7 @@ public sealed class UiInput : SceneSystem
         previous?.Submit();
     }
 
-    internal void Unfocus(TextInput input)
+    internal void StopEditing(TextInput input)
     {
         if (Editing == input) Editing = null;
     }
@@ -131,6 +133,7 @@ public sealed class UiInput : SceneSystem
         if (receiver is null) return;
         _presses[pointer.Id] = new Press(receiver, pointer.Position);
         Send(receiver, PointerEventKind.Down, Event(pointer));
+        FocusOnPress(receiver);
     }
 
     private void Release(Press press, int pointerId, Vector2 position, bool click) =>

@@ -11,4 +11,10 @@ public abstract class Widget : Component
     /// pointer hooks), not to what lies below, and counts as over an on-screen control.
     /// </summary>
     public bool BlocksPointer { get; set; } = true;
+
+    /// <summary>
+    /// On an interactive widget of a canvas with keyboard navigation: the focus lands here first, rather than on
+    /// the top-left control, and moves here whenever this widget comes into view (a panel or prompt showing).
+    /// </summary>
+    public bool DefaultFocus { get; set; }
 }

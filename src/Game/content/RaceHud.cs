@@ -333,6 +333,11 @@ public static class RaceHud
     {
         var panel = Hidden(scene.Create("pnl_Pause", root));
         hud.pnl_Pause = panel;
+        // A canvas of its own over the HUD, so its buttons take the keyboard focus while the race's keys stay the truck's.
+        var canvas = panel.Add<Canvas>();
+        canvas.ReferenceSize = ReferenceSize;
+        canvas.SortOrder = 1;
+        canvas.KeyboardNavigation = true;
         Face(panel, Dim, blocks: true);
         var box = Node(scene, panel, "Box", Centre, Vector2.Zero, new Vector2(420f, 440f));
         Face(box, PanelFace, blocks: true);

@@ -112,7 +112,30 @@ public class ScriptPlayerTests
         Assert.Equal(1, clicks);
     }
 
-    [Theory]
+    [Fact]
+    public void Keys_ReachTheFocusedControlOfANavigableCanvas_AndClicksStillGoByName()
+    {
+        var f = new Fixture("key Down\nkey Enter\nclick Name\nkey Backspace\nkey Enter\nkey Up\nkey Enter\nkey Escape");
+        var log = new List<string>();
+        f.Button("Start", new Vector2(100f, 100f), new Vector2(200f, 40f)).OnClick = () => log.Add("start");
+        f.Button("Options", new Vector2(100f, 200f), new Vector2(200f, 40f)).OnClick = () => log.Add("options");
+        var canvas = f.Runtime.Active.Find("Canvas")!;
+        canvas.Get<Canvas>()!.KeyboardNavigation = true;
+        var name = f.Runtime.Active.Create("Name", canvas);
+        name.Add<RectPlacement>().Set(Vector2.Zero, Vector2.Zero, new Vector2(100f, 300f), new Vector2(200f, 40f));
+        var input = name.Add<TextInput>();
+        input.Value = "Rex";
+        input.OnEndEdit = text => log.Add("name " + text);
+        UiInput.For(f.Runtime).Back += () => log.Add("back");
+
+        f.Host.RunFrames(20);
+
+        Assert.Equal(["options", "name Re", "options", "back"], log);
+        Assert.True(f.Player.IsFinished);
+        Assert.Null(f.Player.Failure);
+    }
+
+        [Theory]
     [InlineData("wait 0.1\nclick Missing\nquit")]
     [InlineData("wait 0.1\nclick Hidden\nquit")]
     public void Click_NoActiveWidgetOfThatName_StopsThePlayNamingTheLine(string script)

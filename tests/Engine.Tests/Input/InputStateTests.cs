@@ -22,6 +22,37 @@ public class InputStateTests
     }
 
     [Fact]
+    public void GamepadButtonTappedBetweenFrames_ShowsBothEdgesForOneFrame()
+    {
+        var world = new TestWorld(_ => { });
+        var input = world.Runtime.Input;
+        input.SetGamepadButton(GamepadButton.A, true);
+        input.SetGamepadButton(GamepadButton.A, false);
+        Assert.True(input.WentDown(GamepadButton.A) && input.WentUp(GamepadButton.A));
+        Assert.False(input.IsHeld(GamepadButton.A) || input.WentDown(GamepadButton.B));
+        world.Step();
+        Assert.False(input.WentDown(GamepadButton.A) || input.WentUp(GamepadButton.A));
+    }
+
+    [Fact]
+    public void TypedTextAndKeyRepeats_AddUpWithinAFrameAndClearAfterIt()
+    {
+        var world = new TestWorld(_ => { });
+        var input = world.Runtime.Input;
+        input.SetKey(Key.Backspace, true);
+        world.Step();
+        Assert.False(input.Repeats(Key.Backspace));
+        input.RepeatKey(Key.Backspace);
+        input.Type("é");
+        input.Type("t");
+        Assert.True(input.Repeats(Key.Backspace));
+        Assert.Equal("ét", input.Typed);
+        world.Step();
+        Assert.False(input.Repeats(Key.Backspace));
+        Assert.Equal("", input.Typed);
+    }
+
+    [Fact]
     public void HorizontalAxis_RampsTowardTheKeysAndSnapsOnReversal()
     {
         var world = new TestWorld(_ => { });

@@ -57,6 +57,31 @@ internal sealed class UiFixture
 
     public void RunFrame() => Runtime.RunFrame(1f / 30f);
 
+    /// <summary>A key down for one frame and up the next, as a quick press.</summary>
+    public void PressKey(Key key)
+    {
+        Runtime.Input.SetKey(key, true);
+        RunFrame();
+        Runtime.Input.SetKey(key, false);
+        RunFrame();
+    }
+
+    public void PressButton(GamepadButton button)
+    {
+        Runtime.Input.SetGamepadButton(button, true);
+        RunFrame();
+        Runtime.Input.SetGamepadButton(button, false);
+        RunFrame();
+    }
+
+    /// <summary>A canvas whose controls take the keyboard focus.</summary>
+    public SceneObject NavigableCanvas(int sortOrder = 0, string name = "Canvas")
+    {
+        var obj = Canvas(sortOrder, name);
+        obj.Get<Canvas>()!.KeyboardNavigation = true;
+        return obj;
+    }
+
     private void Frame(int id, float x, float y, PointerPhase phase)
     {
         Runtime.Input.SetPointer(new Pointer(id, new Vector2(x, y), Vector2.Zero, phase));

@@ -1,5 +1,6 @@
 using System.Reflection;
 using OvalTrucks.Engine;
+using OvalTrucks.Engine.Input;
 using OvalTrucks.Engine.Ui;
 using OvalTrucks.Game.Frontend;
 using OvalTrucks.Game.Input;
@@ -142,6 +143,35 @@ public class RaceHudTests
         Assert.Equal(1f, clock.TimeScale);
         Assert.False(scene.Race.Gameplay.gamePaused);
         Assert.False(scene.Parts.Hud.pnl_Pause.ActiveSelf);
+    }
+
+    [Fact]
+    public void PausePanel_AloneTakesTheKeyboardFocus_AndEnterResumes()
+    {
+        var scene = new HudLayoutScene().Start();
+        var ui = UiInput.For(scene.World.Runtime);
+        PressKey(scene, Key.Enter);
+        PressKey(scene, Key.Space);
+        Assert.Null(ui.Focused);
+        Assert.False(scene.Race.Gameplay.gamePaused);
+
+        PressKey(scene, Key.Escape);
+        Assert.Same(scene.Find("pnl_Pause/Box/Resume").Get<Button>(), ui.Focused);
+        PressKey(scene, Key.Down);
+        PressKey(scene, Key.Up);
+        PressKey(scene, Key.Enter);
+
+        Assert.False(scene.Race.Gameplay.gamePaused);
+        Assert.False(scene.Parts.Hud.pnl_Pause!.ActiveSelf);
+        Assert.Null(ui.Focused);
+    }
+
+    private static void PressKey(HudLayoutScene scene, Key key)
+    {
+        scene.World.Runtime.Input.SetKey(key, true);
+        scene.World.Step();
+        scene.World.Runtime.Input.SetKey(key, false);
+        scene.World.Step();
     }
 
     [Fact]
