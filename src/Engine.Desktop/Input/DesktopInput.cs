@@ -9,7 +9,7 @@ namespace OvalTrucks.Engine.Desktop.Input;
 /// <summary>
 /// Feeds a runtime's <see cref="InputState"/> from Raylib. After each of Raylib's input polls
 /// (<see cref="Gather"/>): keys and mouse buttons when they change (so a script playing through the same input is
-/// not overruled), the mouse's position and movement, the mouse as pointer 0 while its left button is held, and
+/// not overruled), the mouse's position, movement and wheel, the mouse as pointer 0 while its left button is held, and
 /// touches as pointers <see cref="FirstTouchId"/> and up. Before each frame (<see cref="Feed"/>): the first
 /// gamepad's left stick and triggers, and typing into the text input being edited.
 /// </summary>
@@ -92,6 +92,7 @@ internal sealed class DesktopInput
     {
         var position = Raylib.GetMousePosition();
         input.SetMouse(position, Raylib.GetMouseDelta());
+        input.AddMouseWheel(Raylib.GetMouseWheelMove());
         for (var b = 0; b < _buttonsDown.Length; b++)
         {
             var down = Raylib.IsMouseButtonDown((MouseButton)b);

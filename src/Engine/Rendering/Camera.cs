@@ -16,6 +16,8 @@ public sealed class Camera : Component
     public int Depth;
     /// <summary>Clears the viewport to the sky first; a picture-in-picture view such as a mirror may keep it.</summary>
     public bool ClearToSky = true;
+    /// <summary>Also render the view's depth into a texture, for effects that read it; a renderer without such effects ignores it.</summary>
+    public bool DepthTexture;
 }
 
 public readonly record struct ViewportRect(float X, float Y, float Width, float Height);
