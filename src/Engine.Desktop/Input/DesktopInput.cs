@@ -10,7 +10,7 @@ namespace OvalTrucks.Engine.Desktop.Input;
 /// <summary>
 /// Feeds a runtime's <see cref="InputState"/> from Raylib. After each of Raylib's input polls
 /// (<see cref="Gather"/>): keys and mouse buttons when they change (so a script playing through the same input is
-/// not overruled), the mouse's position and movement, the mouse as pointer 0 while its left button is held, and
+/// not overruled), the mouse's position, movement and wheel, the mouse as pointer 0 while its left button is held, and
 /// touches as pointers <see cref="FirstTouchId"/> and up, typed text and the system's key repeats, and the first
 /// gamepad's d-pad and A and B buttons. Before each frame (<see cref="Feed"/>): that gamepad's left stick and triggers.
 /// </summary>
@@ -102,6 +102,7 @@ internal sealed class DesktopInput
     {
         var position = Raylib.GetMousePosition();
         input.SetMouse(position, Raylib.GetMouseDelta());
+        input.AddMouseWheel(Raylib.GetMouseWheelMove());
         for (var b = 0; b < _buttonsDown.Length; b++)
         {
             var down = Raylib.IsMouseButtonDown((MouseButton)b);

@@ -38,6 +38,7 @@ public sealed class InputState
     private readonly bool[] _padUp = new bool[GamepadButtons];
     private float _horizontal, _vertical, _horizontalExternal, _verticalExternal;
     private Vector2 _mouseDelta;
+    private float _mouseWheel;
 
     public bool IsHeld(Key key) => _held.Contains(key);
     public bool WentDown(Key key) => _wentDown.Contains(key);
@@ -172,6 +173,12 @@ public sealed class InputState
         _mouseDelta += delta;
     }
 
+    /// <summary>Notches the mouse wheel turned since the last frame: positive away from the user, fractions from smooth wheels and touch pads.</summary>
+    public float MouseWheel => _mouseWheel;
+
+    /// <summary>The wheel turned by <paramref name="notches"/> since the host last said; turns add up until the frame ends.</summary>
+    public void AddMouseWheel(float notches) => _mouseWheel += notches;
+
     public bool IsMouseHeld(int button) => _mouseHeld[button];
     public bool MouseWentDown(int button) => _mouseDown[button];
     public bool MouseWentUp(int button) => _mouseUp[button];
@@ -205,6 +212,7 @@ public sealed class InputState
         Array.Clear(_padDown);
         Array.Clear(_padUp);
         _mouseDelta = Vector2.Zero;
+        _mouseWheel = 0f;
         _pointerEvents.Clear();
         for (var i = _pointers.Count - 1; i >= 0; i--)
         {

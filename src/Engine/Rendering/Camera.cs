@@ -18,6 +18,8 @@ public sealed class Camera : Component
     public bool ClearToSky = true;
     /// <summary>Shows the picture swapped left for right, as a mirror does: a rear-view camera then puts what is on the right on the right.</summary>
     public bool MirrorImage;
+    /// <summary>Also render the view's depth into a texture, for effects that read it; a renderer without such effects ignores it.</summary>
+    public bool DepthTexture;
 }
 
 public readonly record struct ViewportRect(float X, float Y, float Width, float Height);

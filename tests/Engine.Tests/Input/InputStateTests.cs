@@ -113,7 +113,7 @@ public class InputStateTests
     }
 
     [Fact]
-    public void KeyAndMouseButton_DownAndUpBeforeAFrame_ShowBothEdges_AndMouseMovesAddUp()
+    public void KeyAndMouseButton_DownAndUpBeforeAFrame_ShowBothEdges_AndMouseMovesAndWheelTurnsAddUp()
     {
         var world = new TestWorld(_ => { });
         var input = world.Runtime.Input;
@@ -123,11 +123,15 @@ public class InputStateTests
         input.SetMouseButton(0, false);
         input.SetMouse(new Vector2(10, 0), new Vector2(10, 0));
         input.SetMouse(new Vector2(30, 0), new Vector2(20, 0));
+        input.AddMouseWheel(1f);
+        input.AddMouseWheel(-0.25f);
 
         Assert.Equal((true, true, false), (input.WentDown(Key.R), input.WentUp(Key.R), input.IsHeld(Key.R)));
         Assert.Equal((true, true, false), (input.MouseWentDown(0), input.MouseWentUp(0), input.IsMouseHeld(0)));
         Assert.Equal(30f * InputState.MouseAxisScale, input.GetAxis(InputState.MouseX), 5);
+        Assert.Equal(0.75f, input.MouseWheel);
         world.Step();
         Assert.Equal(0f, input.GetAxis(InputState.MouseX));
+        Assert.Equal(0f, input.MouseWheel);
     }
 }
