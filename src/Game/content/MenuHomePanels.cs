@@ -41,7 +41,7 @@ internal static class MenuHomePanels
         ];
         for (var i = 0; i < entries.Length; i++)
             ButtonAt(scene, box, entries[i].Name, TopCentre, new Vector2(0f, 150f + i * 76f), new Vector2(360f, 62f), entries[i].Caption, entries[i].Click,
-                i == 1 ? GoFace : null, 30f);
+                i == 1 ? GoFace : null, 30f).DefaultFocus = i == 1;
         return panel;
     }
 
@@ -54,7 +54,7 @@ internal static class MenuHomePanels
 
         LabelAt(scene, box, "ControlsCaption", TopCentre, new Vector2(0f, 74f), new Vector2(860f, 28f), "On-screen controls", 24f).Color = Muted;
         ButtonAt(scene, box, "btn_PrevScheme", TopCentre, new Vector2(-240f, 160f), new Vector2(70f, 100f), "<", () => menu.SetSteerType(-1), fontSize: 40f);
-        ButtonAt(scene, box, "btn_NextScheme", TopCentre, new Vector2(240f, 160f), new Vector2(70f, 100f), ">", () => menu.SetSteerType(1), fontSize: 40f);
+        ButtonAt(scene, box, "btn_NextScheme", TopCentre, new Vector2(240f, 160f), new Vector2(70f, 100f), ">", () => menu.SetSteerType(1), fontSize: 40f).DefaultFocus = true;
         menu.img_optSteerType = Picture(scene, box, "img_optSteerType", TopCentre, new Vector2(0f, 110f), new Vector2(MenuPictures.SchemeWidth, MenuPictures.SchemeHeight));
         menu.txt_optSteerType = LabelAt(scene, box, "txt_optSteerType", TopCentre, new Vector2(0f, 300f), new Vector2(860f, 30f), "", 24f);
 
@@ -76,17 +76,17 @@ internal static class MenuHomePanels
         LabelAt(scene, brokeBox, "Title", TopCentre, new Vector2(0f, 24f), new Vector2(560f, 44f), "Not enough money", 38f).Color = Gold;
         LabelAt(scene, brokeBox, "Hint", TopCentre, new Vector2(0f, 84f), new Vector2(560f, 60f), "Race for prize money, or watch an advert\nfor 1000$.", 24f);
         menu.btn_ShowAd = ButtonAt(scene, brokeBox, "btn_ShowAd", TopCentre, new Vector2(0f, 164f), new Vector2(400f, 58f), "WATCH AN ADVERT", menu.ShowAd, BuyFace);
-        ButtonAt(scene, brokeBox, "btn_CloseBroke", BottomCentre, new Vector2(0f, -20f), new Vector2(220f, 56f), "CLOSE", () => broke.SetActive(false));
+        ButtonAt(scene, brokeBox, "btn_CloseBroke", BottomCentre, new Vector2(0f, -20f), new Vector2(220f, 56f), "CLOSE", () => broke.SetActive(false)).DefaultFocus = true;
 
         var (message, messageBox) = Modal(scene, root, "pnl_MSG", new Vector2(640f, 240f));
         menu.pnl_MSG = message;
         menu.txt_MSG = LabelAt(scene, messageBox, "txt_MSG", TopCentre, new Vector2(0f, 30f), new Vector2(600f, 100f), "", 28f);
-        ButtonAt(scene, messageBox, "btn_CloseMSG", BottomCentre, new Vector2(0f, -20f), new Vector2(220f, 56f), "OK", () => message.SetActive(false));
+        ButtonAt(scene, messageBox, "btn_CloseMSG", BottomCentre, new Vector2(0f, -20f), new Vector2(220f, 56f), "OK", () => message.SetActive(false)).DefaultFocus = true;
 
         var (help, helpBox) = Modal(scene, root, "pnl_Help", new Vector2(1000f, 580f));
         menu.pnl_Help = help;
         LabelAt(scene, helpBox, "Title", TopCentre, new Vector2(0f, 18f), new Vector2(960f, 44f), "How to drive", 38f);
         LabelAt(scene, helpBox, "Text", TopLeft, new Vector2(40f, 80f), new Vector2(920f, 400f), HelpText, 22f, TextAlignment.TopLeft);
-        ButtonAt(scene, helpBox, "btn_CloseHelp", BottomCentre, new Vector2(0f, -20f), new Vector2(220f, 56f), "CLOSE", () => help.SetActive(false));
+        ButtonAt(scene, helpBox, "btn_CloseHelp", BottomCentre, new Vector2(0f, -20f), new Vector2(220f, 56f), "CLOSE", () => help.SetActive(false)).DefaultFocus = true;
     }
 }

@@ -44,7 +44,7 @@ internal static class MenuRacePanels
 
         var arrowSize = new Vector2(80f, 120f);
         ButtonAt(scene, panel, "btn_PrevTruck", Left, new Vector2(448f, 0f), arrowSize, "<", () => menu.ViewSelectableVehicle(-1), fontSize: 48f);
-        ButtonAt(scene, panel, "btn_NextTruck", Right, new Vector2(-Margin, 0f), arrowSize, ">", () => menu.ViewSelectableVehicle(1), fontSize: 48f);
+        ButtonAt(scene, panel, "btn_NextTruck", Right, new Vector2(-Margin, 0f), arrowSize, ">", () => menu.ViewSelectableVehicle(1), fontSize: 48f).DefaultFocus = true;
         MenuScene.Back(scene, panel, "BACK", () => menu.ShowPanel(MainMenu.HomePanel));
         return panel;
     }
@@ -74,6 +74,7 @@ internal static class MenuRacePanels
         menu.txt_raceOpponents = Stepper(scene, box, "Trucks", 144f, menu.SelectOpponents);
         ButtonAt(scene, box, "btn_PreRace", TopRight, new Vector2(-24f, 290f), new Vector2(440f, 60f), "UPGRADES", () => menu.ShowPanel(MainMenu.PreRacePanel));
         menu.btn_StartRace = ButtonAt(scene, box, "btn_StartRace", TopRight, new Vector2(-24f, 386f), new Vector2(440f, 78f), "START RACE", menu.LoadGame, GoFace, 36f);
+        menu.btn_StartRace.DefaultFocus = true;
 
         MenuScene.Back(scene, panel, "BACK", () => menu.ShowPanel(MainMenu.HomePanel));
         return panel;
@@ -96,7 +97,7 @@ internal static class MenuRacePanels
         menu.sld_carUpgrades = slider;
         LabelAt(scene, box, "Note", TopCentre, new Vector2(0f, 410f), new Vector2(900f, 26f), "Upgrades are paid for one race; reopening a choice gives the money back.", 20f).Color = Muted;
 
-        ButtonAt(scene, panel, "btn_Done", BottomLeft, new Vector2(Margin, -Margin), new Vector2(200f, 60f), "DONE", () => menu.ShowPanel(MainMenu.RaceSetUpPanel));
+        ButtonAt(scene, panel, "btn_Done", BottomLeft, new Vector2(Margin, -Margin), new Vector2(200f, 60f), "DONE", () => menu.ShowPanel(MainMenu.RaceSetUpPanel)).DefaultFocus = true;
         return panel;
     }
 

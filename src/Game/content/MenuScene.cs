@@ -31,7 +31,10 @@ public static class MenuScene
     {
         MenuShowroom.Build(scene);
         var root = scene.Create("MainMenu");
-        root.Add<Canvas>().ReferenceSize = ReferenceSize;
+        var canvas = root.Add<Canvas>();
+        canvas.ReferenceSize = ReferenceSize;
+        // A desktop player never needs the mouse: the arrow keys or d-pad move a focus, Enter or A presses.
+        canvas.KeyboardNavigation = true;
         var menu = root.Add<MainMenu>();
         menu.selectableRoad = Roads();
         (menu.img_SteerTypes, menu.engineLvlImages, menu.crewLvlImages) = (MenuPictures.ControlSchemes, MenuPictures.EngineLevels, MenuPictures.CrewLevels);
@@ -49,6 +52,22 @@ public static class MenuScene
         menu.pnl_selEngine = MenuRacePanels.LevelChoice(scene, root, menu, engine: true);
         menu.pnl_selCrew = MenuRacePanels.LevelChoice(scene, root, menu, engine: false);
         MenuHomePanels.Boxes(scene, root, menu);
+        Back(scene, root, menu);
+    }
+
+    /// <summary>Escape or B: the box on top closes, else one panel back, and from home the question whether to quit.</summary>
+    private static void Back(Scene scene, SceneObject root, MainMenu menu)
+    {
+        var back = root.Add<MenuBack>();
+        back.menu = menu;
+        back.boxes = [menu.pnl_Help!, menu.pnl_MSG!, menu.pnl_Broke!, menu.pnl_selEngine!, menu.pnl_selCrew!];
+        back.backTo = [MainMenu.HomePanel, MainMenu.HomePanel, MainMenu.HomePanel, MainMenu.RaceSetUpPanel, MainMenu.HomePanel];
+
+        var (quit, box) = Modal(scene, root, "pnl_Quit", new Vector2(560f, 240f));
+        back.pnl_Quit = quit;
+        LabelAt(scene, box, "Title", TopCentre, new Vector2(0f, 36f), new Vector2(520f, 48f), "Quit OvalTrucks?", 38f);
+        ButtonAt(scene, box, "btn_QuitYes", BottomCentre, new Vector2(-130f, -28f), new Vector2(220f, 60f), "QUIT", back.QuitGame);
+        ButtonAt(scene, box, "btn_QuitNo", BottomCentre, new Vector2(130f, -28f), new Vector2(220f, 60f), "STAY", () => quit.SetActive(false)).DefaultFocus = true;
     }
 
     /// <summary>The tracks in browser order, with their pictures.</summary>

@@ -7,14 +7,18 @@ namespace OvalTrucks.Game.Content;
 /// <summary>
 /// The garage's lit showroom round the origin, where the menu puts the truck on show: a round platform whose
 /// top is the ground at height 0 (the truck stands on it), a floor, a wall ringed with light bands, the
-/// light, and the camera that looks at the truck. Metres.
+/// light, and the orbiting camera that looks at the truck. Metres.
 /// </summary>
 public static class MenuShowroom
 {
     public const float PlatformRadius = 4.2f, PlatformDepth = 0.25f, HallRadius = 22f, HallHeight = 9f;
 
-    /// <summary>Where the fixed camera stands and what it looks at: the truck's front three-quarter from a little above, the truck right of the garage card.</summary>
-    public static readonly Vector3 CameraPosition = new(7.2f, 2.7f, 8.4f), CameraTarget = new(1.4f, 0.8f, -1.4f);
+    /// <summary>
+    /// The point the garage camera orbits, at the middle of the truck on show, and the heading it starts from: the
+    /// camera trails it, so this heading puts the camera at the truck's front right three-quarter.
+    /// </summary>
+    public static readonly Vector3 OrbitCentre = new(0f, 0.9f, 0f);
+    public const float OrbitHeading = 220f, OrbitDistance = 10f, OrbitHeight = 2f;
 
     private static readonly Color PlatformTop = new(0.30f, 0.31f, 0.34f);
     private static readonly Color PlatformRim = new(0.95f, 0.72f, 0.2f);
@@ -40,9 +44,14 @@ public static class MenuShowroom
         (sky.SkyColor, sky.Ambient, sky.SunColor) = (new Color(0.05f, 0.06f, 0.09f), new Color(0.42f, 0.44f, 0.5f), new Color(1f, 0.97f, 0.92f));
         (sky.HazeStart, sky.HazeEnd) = (60f, 400f);
 
-        var camera = scene.Create("MenuCamera");
-        camera.Transform.SetPositionAndRotation(CameraPosition, Rotations.LookRotation(CameraTarget - CameraPosition, Vector3.UnitY));
-        var view = camera.Add<Camera>();
+        // Dragging on the showroom turns the camera round the truck and raises it; the wheel or a pinch zooms.
+        var centre = scene.Create("Cam Target", room);
+        centre.Transform.SetPositionAndRotation(OrbitCentre, Euler.FromDegrees(0f, OrbitHeading, 0f));
+        var orbit = MenuCameraRig.Build(scene, centre.Transform);
+        (orbit.distance, orbit.height) = (OrbitDistance, OrbitHeight);
+        var behind = Vector3.Transform(-Vector3.UnitZ, centre.Transform.Rotation) * OrbitDistance + new Vector3(0f, OrbitHeight, 0f);
+        orbit.Transform.SetPositionAndRotation(OrbitCentre + behind, Rotations.LookRotation(-behind, Vector3.UnitY));
+        var view = orbit.Object.Get<Camera>()!;
         view.FieldOfView = 45f;
         return view;
     }

@@ -49,4 +49,38 @@ public class MenuSceneTests
         new HeadlessHost(runtime, Clock.FixedStep).RunFrames(2);
         Assert.Equal(GameScenes.Boot, runtime.Active.Name);
     }
+
+    [Fact]
+    public void Keyboard_AloneReachesTheGarage_AndEscapeWalksBackToTheQuitQuestion()
+    {
+        var (runtime, folder) = Launch();
+        using var _ = folder;
+        var host = new HeadlessHost(runtime, Clock.FixedStep);
+        var menu = MainMenu.oo!;
+        var ui = OvalTrucks.Engine.Ui.UiInput.For(runtime);
+        void Press(OvalTrucks.Engine.Input.Key key)
+        {
+            runtime.Input.SetKey(key, true);
+            host.RunFrames(1);
+            runtime.Input.SetKey(key, false);
+            host.RunFrames(1);
+        }
+        bool Shown(string name) => runtime.Active.Roots.Single(r => r.Name == "MainMenu").FindChild(name)!.ActiveSelf;
+
+        Assert.Equal("btn_Race", ui.Focused?.Object.Name);
+        Press(OvalTrucks.Engine.Input.Key.Up);
+        Assert.Equal("btn_Garage", ui.Focused?.Object.Name);
+        Press(OvalTrucks.Engine.Input.Key.Enter);
+        Assert.True(Shown("pnl_Garage"));
+        Assert.NotNull(menu.displayedVehicle);
+
+        Press(OvalTrucks.Engine.Input.Key.Escape);
+        Assert.True(Shown("pnl_Home"));
+        Press(OvalTrucks.Engine.Input.Key.Escape);
+        Assert.True(Shown("pnl_Quit"));
+        Assert.Equal("btn_QuitNo", ui.Focused?.Object.Name);
+        Press(OvalTrucks.Engine.Input.Key.Escape);
+        Assert.False(Shown("pnl_Quit"));
+        Assert.False(runtime.QuitRequested);
+    }
 }
