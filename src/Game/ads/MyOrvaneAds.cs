@@ -16,5 +16,10 @@ public sealed class MyOrvaneAds : Component
 
     public override void OnCreated() => oo = this;
 
+    public override void OnDestroyed()
+    {
+        if (oo == this) oo = null;
+    }
+
     public void ShowAd() => ready = false;
 }
