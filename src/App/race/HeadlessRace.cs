@@ -68,7 +68,6 @@ public sealed class HeadlessRace(RaceOptions options, TextWriter output, TextWri
         output.WriteLine($"prize: {reward}$");
 
         runtime.NotifyQuit();
-        setup.RestoreProfileSettings();
 
         var player = GameplayControl.instance?.playerVehicle?.myNav;
         var sim = runtime.Clock.StepTime;

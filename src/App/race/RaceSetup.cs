@@ -1,27 +1,25 @@
 using OvalTrucks.Engine;
 using OvalTrucks.Engine.Hosting;
 using OvalTrucks.Game.Content;
+using OvalTrucks.Game.Content.Tracks;
 using OvalTrucks.Game.Frontend;
 using OvalTrucks.Game.Race;
 
 namespace OvalTrucks.App.Race;
 
 /// <summary>
-/// Starts a race as the game will: the boot scene loads the profile, the field is drawn with the chosen
-/// truck, and the track's scene is loaded. The profile keeps the player's own race settings: only this
-/// race uses the lap count and field size of the command line.
+/// The <c>race</c> command's start: the boot scene loads the profile, the chosen truck is noted, and the game's
+/// own launch (<see cref="RaceLaunch"/>) draws the field and loads the track's scene with the command line's
+/// lap count and field size. Those are this race's only: they live beside the profile and are never saved
+/// into it, so the player's own race settings stay as they are, whenever the profile is saved.
 /// </summary>
 public sealed class RaceSetup
 {
-    private readonly int _profileLaps, _profileOpponents;
-
-    private RaceSetup(Runtime runtime, DATA profile, string dataFolder, int profileLaps, int profileOpponents)
+    private RaceSetup(Runtime runtime, DATA profile, string dataFolder)
     {
         Runtime = runtime;
         Profile = profile;
         DataFolder = dataFolder;
-        _profileLaps = profileLaps;
-        _profileOpponents = profileOpponents;
     }
 
     public Runtime Runtime { get; }
@@ -51,30 +49,12 @@ public sealed class RaceSetup
         // As the menu does before any race: a new profile has no control scheme yet, and without one no
         // on-screen layout would stay to carry the throttle and brake.
         profile.opt_ControlsUI = ProfileRanges.ControlScheme(profile.opt_ControlsUI);
-
-        var laps = profile.raceLaps;
-        var opponents = profile.raceOpponents;
-        profile.raceLaps = options.Laps;
-        profile.raceOpponents = options.Trucks;
         profile.selVehicle = options.Truck is { } id ? field.racerLibrary[id - 1] : FirstOwned(profile, field.racerLibrary);
-        field.GenerateGrid();
 
-        runtime.LoadScene(GameScenes.Track(options.Track));
+        RaceLaunch.Start(TrackRoads.For(options.Track), options.Laps, options.Trucks);
         if (GameplayControl.instance?.myCarControl is { } controls) controls.useKeyboardAxes = options.DevControls;
         host.RunFrames(1);
-        return new RaceSetup(runtime, profile, folder, laps, opponents);
-    }
-
-    /// <summary>
-    /// After the quit: the race's lap count and field size (which the HUD and race control read from the
-    /// profile during the race) go back to the player's own, and the profile is saved again with them.
-    /// </summary>
-    public void RestoreProfileSettings()
-    {
-        if (Profile.raceLaps == _profileLaps && Profile.raceOpponents == _profileOpponents) return;
-        Profile.raceLaps = _profileLaps;
-        Profile.raceOpponents = _profileOpponents;
-        Profile.SavePlayerData();
+        return new RaceSetup(runtime, profile, folder);
     }
 
     /// <summary>

@@ -23,7 +23,6 @@ public sealed class WindowRace(RaceOptions options, DesktopOptions window, TextW
         if (bench is not { } frames)
         {
             var status = host.Run();
-            setup.RestoreProfileSettings();
             if (setup.WriteProblem is not { } lost) return status;
             error.WriteLine(lost);
             return 1;

@@ -32,6 +32,7 @@ public sealed class Runtime
     private long _nextOrder;
     private string? _pendingLoad;
     private bool _inFrame;
+    private bool _notifyingApp;
 
     public Runtime(int? seed = null, DebugLog? log = null)
     {
@@ -91,21 +92,48 @@ public sealed class Runtime
 
     public void NotifyAppPause(bool paused)
     {
-        for (var i = 0; i < _appList.Count; i++)
+        _notifyingApp = true;
+        try
         {
-            var c = _appList[i];
-            if (c.Created && c.IsAlive) Guard(c, static (comp, p) => comp.OnAppPause(p), paused);
+            for (var i = 0; i < _appList.Count; i++)
+            {
+                var c = _appList[i];
+                if (c.Created && c.IsAlive) Guard(c, static (comp, p) => comp.OnAppPause(p), paused);
+            }
         }
-        _appList.Compact();
+        finally
+        {
+            _notifyingApp = false;
+        }
+        CompactAppList();
     }
 
     public void NotifyQuit()
     {
-        for (var i = 0; i < _appList.Count; i++)
+        _notifyingApp = true;
+        try
         {
-            var c = _appList[i];
-            if (c.Created && c.IsAlive) Guard(c, static (comp, _) => comp.OnAppQuit(), false);
+            for (var i = 0; i < _appList.Count; i++)
+            {
+                var c = _appList[i];
+                if (c.Created && c.IsAlive) Guard(c, static (comp, _) => comp.OnAppQuit(), false);
+            }
         }
+        finally
+        {
+            _notifyingApp = false;
+        }
+        CompactAppList();
+    }
+
+    /// <summary>
+    /// Drops torn-down components from the application-event list. The other lists are compacted after every
+    /// pass; this one is walked only on a pause or quit, so without this a session of scene loads would keep
+    /// every left scene's listeners (the race's keyboard controls, and through them their scene) for good.
+    /// </summary>
+    private void CompactAppList()
+    {
+        if (!_notifyingApp) _appList.Compact();
     }
 
     /// <summary>Runs one frame of <paramref name="unscaledFrameTime"/> seconds.</summary>
@@ -144,6 +172,7 @@ public sealed class Runtime
             AfterFrameSystems(Persistent);
             AfterFrameSystems(Active);
             FlushTeardown();
+            CompactAppList();
         }
         finally
         {
@@ -211,6 +240,7 @@ public sealed class Runtime
         var old = Active;
         foreach (var root in old.Roots.ToArray()) root.Destroy();
         FlushTeardown();
+        CompactAppList();
         old.DisposeSystems();
 
         var scene = new Scene(this, name, persistent: false);

@@ -25,5 +25,10 @@ public sealed class MyOrvaneAds : Component
     /// <summary>Asks for the next advert to be prepared.</summary>
     public void LoadAd() => Log.Line("Loading Ad: " + AdUnitId);
 
+    public override void OnDestroyed()
+    {
+        if (oo == this) oo = null;
+    }
+
     public void ShowAd() => ready = false;
 }

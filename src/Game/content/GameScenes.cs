@@ -19,7 +19,7 @@ public static class GameScenes
 
     public static int TrackCount => TrackCatalog.All.Count;
 
-    public static string Track(int number) => "T" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string Track(int number) => RaceLaunch.SceneName(number);
 
     /// <summary>Registers every scene; the profile's save file lives in <paramref name="saveFolder"/>.</summary>
     public static void Register(Runtime runtime, string saveFolder)

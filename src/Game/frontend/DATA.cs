@@ -80,6 +80,11 @@ public sealed class DATA : Component
         Object.KeepAcrossLoads();
     }
 
+    public override void OnDestroyed()
+    {
+        if (instace == this) instace = null;
+    }
+
     public override void OnFirstFrame()
     {
         LoadPlayerData();

@@ -95,15 +95,8 @@ public sealed partial class MainMenu
     public void LoadGame()
     {
         if (!Profile.ownedRoadIDs![selectedRoadID]) return;
-        StartRace(selectableRoad[selectedRoadID]);
-    }
-
-    /// <summary>Draws the field with the chosen truck and loads the track's race scene.</summary>
-    private void StartRace(SO_Road road)
-    {
-        RaceDATA.instance!.GenerateGrid();
-        Profile.selRoad = road;
-        Runtime.LoadScene("T" + road.id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var profile = Profile;
+        RaceLaunch.Start(selectableRoad[selectedRoadID], profile.raceLaps, profile.raceOpponents);
     }
 
     /// <summary>A truck the player owns can be chosen; one they do not is on sale.</summary>

@@ -72,6 +72,7 @@ public sealed class UIManager : Component
 
     public override void OnDestroyed()
     {
+        if (instance == this) instance = null;
         if (_events is null) return;
         _events.onPlayerFinished -= Finished;
         _events.onPlayerVehicleResetting -= PlayerVehileResetting;
@@ -102,7 +103,7 @@ public sealed class UIManager : Component
         if (IsRacing(race, player))
         {
             SetText(txt_Pos, CountLine(line, "Pos ", player.pos, race.racerList.Count));
-            SetText(txt_Lap, CountLine(line, "Lap ", player.lap, DATA.instace?.raceLaps ?? race.totalLaps));
+            SetText(txt_Lap, CountLine(line, "Lap ", player.lap, RaceDATA.RaceLaps() ?? race.totalLaps));
             SetText(txt_LapTime, TimeLine(line, "Current: ", player.lapTime));
             return;
         }

@@ -15,6 +15,11 @@ public sealed class EventManager : Component
 
     public override void OnCreated() => instance = this;
 
+    public override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
     public void PlayerFinish() => onPlayerFinished?.Invoke();
     public void PlayerVehicleIsReset() => onPlayerVehicleIsReset?.Invoke();
     public void PlayerVehicleResetting() => onPlayerVehicleResetting?.Invoke();

@@ -51,6 +51,7 @@ public sealed class GameplayControl : Component
 
     public override void OnDestroyed()
     {
+        if (instance == this) instance = null;
         if (_events is not null) _events.onPlayerFinished -= Finished;
     }
 
@@ -89,6 +90,10 @@ public sealed class GameplayControl : Component
         yield return 1f;
     }
 
+    /// <summary>
+    /// Starts the same race again: the scene is reloaded, and the field and the race's own laps, kept on
+    /// <see cref="RaceDATA"/> across loads, stay as <see cref="RaceLaunch"/> set them.
+    /// </summary>
     public void RestartLevel()
     {
         var runtime = Runtime;

@@ -55,9 +55,15 @@ public sealed class RaceControl : Component
         After("ResultLines", ResultLinesDelay, CreateResultLines);
     }
 
+    /// <summary>The launched race's own lap count, or the profile's (<see cref="RaceDATA.RaceLaps"/>).</summary>
     public override void OnFirstFrame()
     {
-        if (DATA.instace is { } profile) totalLaps = profile.raceLaps;
+        if (RaceDATA.RaceLaps() is { } laps) totalLaps = laps;
+    }
+
+    public override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
     }
 
     /// <summary>The green flag.</summary>

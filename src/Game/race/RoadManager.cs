@@ -15,6 +15,11 @@ public sealed class RoadManager : Component
 
     public override void OnCreated() => instance = this;
 
+    public override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
     /// <summary>
     /// Links <see cref="roads"/> into a ring (each section's next and previous), notes where along the lap
     /// each section begins and adds up their lengths.

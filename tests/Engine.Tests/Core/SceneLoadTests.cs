@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace OvalTrucks.Engine.Tests.Core;
 
 public class SceneLoadTests
@@ -108,5 +110,53 @@ public class SceneLoadTests
         public bool Disposed;
         public override void Step(float h) => Steps++;
         public override void Dispose() => Disposed = true;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void LeftScenes_PauseListeners_AreLetGo_AndTheLiveOnesStillHear(bool loadMidFrame)
+    {
+        var runtime = new Runtime(seed: 1) { RethrowErrors = true };
+        var heard = new List<string>();
+        runtime.RegisterScene("P", s => s.Create("listener").Add<PauseListener>().Heard = heard);
+        // The same, with a component that asks for "B" in its physics step: the scene is left at the end of the frame.
+        runtime.RegisterScene("PL", s =>
+        {
+            s.Create("listener").Add<PauseListener>().Heard = heard;
+            s.Create("loader").Add<Loader>().Journal = new List<string>();
+        });
+        runtime.RegisterScene("B", s => s.Create("b"));
+        var left = new List<WeakReference>();
+        for (var i = 0; i < 20; i++) left.Add(LoadAndLeave(runtime, loadMidFrame));
+        runtime.LoadScene("P");
+
+        for (var i = 0; i < 2; i++)
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
+            GC.WaitForPendingFinalizers();
+        }
+        Assert.DoesNotContain(left, w => w.IsAlive);
+        heard.Clear();
+        runtime.NotifyAppPause(true);
+        Assert.Equal(new[] { "pause True" }, heard);
+    }
+
+    /// <summary>Loads a scene with a pause listener and leaves it for "B"; the listener is weakly referenced.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference LoadAndLeave(Runtime runtime, bool midFrame)
+    {
+        runtime.LoadScene(midFrame ? "PL" : "P");
+        var listener = new WeakReference(runtime.Active.Find("listener")!.Get<PauseListener>());
+        runtime.RunFrame(0.02f);
+        if (!midFrame) runtime.LoadScene("B");
+        Assert.Equal("B", runtime.Active.Name);
+        return listener;
+    }
+
+    private sealed class PauseListener : Component
+    {
+        public List<string>? Heard;
+        public override void OnAppPause(bool paused) => Heard!.Add("pause " + paused);
     }
 }

@@ -1,7 +1,5 @@
 using System.Numerics;
-using OvalTrucks.App.Race;
 using OvalTrucks.Engine;
-using OvalTrucks.Engine.Hosting;
 using OvalTrucks.Game.Content.Tracks;
 using OvalTrucks.Game.Input;
 using OvalTrucks.Game.Race;
@@ -67,13 +65,14 @@ public sealed class WholeRaceTests : IDisposable
 
     private (RaceWatch Watch, List<string> Order) Race(int track, int seed)
     {
-        var setup = RaceSetup.Start(new RaceOptions { Track = track, Trucks = 10, Laps = 3, Seed = seed, DevControls = true }, _folder.Path, TextWriter.Null);
-        setup.Runtime.RethrowErrors = true;
-        var watch = setup.Runtime.Active.Create("Watch").Add<RaceWatch>();
+        var game = new BootedGame(_folder.Path, seed);
+        game.Runtime.RethrowErrors = true;
+        var race = game.Launch(track, laps: 3, trucks: 10, keyboardAxes: true);
+        game.Host.RunFrames(1);
+        var watch = game.Runtime.Active.Create("Watch").Add<RaceWatch>();
         watch.Design = TrackCatalog.All[track - 1];
-        setup.Runtime.Active.Create("DemoDriver").Add<DemoDriver>();
-        var race = RaceControl.instance!;
-        var ended = new HeadlessHost(setup.Runtime).RunUntil(
+        game.Runtime.Active.Create("DemoDriver").Add<DemoDriver>();
+        var ended = game.Host.RunUntil(
             () => watch.Broken is not null || (race.racerList.Count == 10 && race.racerList.TrueForAll(n => n.finished)), maxSeconds: 600);
 
         Assert.Null(watch.Broken);

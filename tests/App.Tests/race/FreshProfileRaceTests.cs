@@ -5,7 +5,7 @@ using OvalTrucks.Game.Frontend;
 using OvalTrucks.Game.Race;
 using OvalTrucks.Game.Tests.Frontend.Save;
 
-namespace OvalTrucks.Game.Tests.App;
+namespace OvalTrucks.App.Tests.Race;
 
 /// <summary>A race started on a profile that has never been saved, driven with the keyboard as a new player does.</summary>
 public sealed class FreshProfileRaceTests : IDisposable

@@ -4,7 +4,7 @@ using OvalTrucks.Game.Frontend;
 using OvalTrucks.Game.Frontend.Save;
 using OvalTrucks.Game.Tests.Frontend.Save;
 
-namespace OvalTrucks.Game.Tests.App;
+namespace OvalTrucks.App.Tests;
 
 public sealed class ProfileCommandTests : IDisposable
 {

@@ -3,7 +3,7 @@ using OvalTrucks.App;
 using OvalTrucks.Game.Frontend.Save;
 using OvalTrucks.Game.Tests.Frontend.Save;
 
-namespace OvalTrucks.Game.Tests.App;
+namespace OvalTrucks.App.Tests;
 
 public sealed class RaceCommandTests : IDisposable
 {
