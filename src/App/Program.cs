@@ -4,11 +4,12 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // Until the menu exists, the game opens straight into a race on the profile's truck.
         if (args.Length == 0 || args[0].StartsWith("--", StringComparison.Ordinal))
-            return RaceCommand.Run(args, Console.Out, Console.Error);
+            return PlayCommand.Run(args, Console.Error);
         switch (args[0])
         {
+            case PlayCommand.Name:
+                return PlayCommand.Run(args[1..], Console.Error);
             case RaceCommand.Name:
                 return RaceCommand.Run(args[1..], Console.Out, Console.Error);
             case ProfileCommand.Name:
@@ -26,6 +27,7 @@ public static class Program
     private static void PrintCommands(TextWriter output)
     {
         output.WriteLine("Commands:");
+        output.WriteLine("  " + PlayCommand.Usage);
         output.WriteLine("  " + Race.RaceOptions.Usage);
         output.WriteLine("  " + ProfileCommand.Usage);
     }

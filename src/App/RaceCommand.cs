@@ -44,7 +44,7 @@ public static class RaceCommand
     }
 
     /// <summary>Splits off the window's own options, then reads the race's.</summary>
-    private static (RaceOptions, DesktopOptions) Parse(IReadOnlyList<string> args)
+    internal static (RaceOptions, DesktopOptions) Parse(IReadOnlyList<string> args)
     {
         var window = new DesktopOptions();
         var rest = new List<string>();

@@ -66,7 +66,7 @@ public sealed class RaceSetup
     /// <exception cref="DataFolderException">The folder cannot be created.</exception>
     public static string PlayerDataFolder() => ResolveDataFolder(null);
 
-    private static string ResolveDataFolder(string? folder)
+    internal static string ResolveDataFolder(string? folder)
     {
         try
         {
