@@ -18,7 +18,7 @@ public static class MenuShowroom
     /// camera trails it, so this heading puts the camera at the truck's front right three-quarter.
     /// </summary>
     public static readonly Vector3 OrbitCentre = new(0f, 0.9f, 0f);
-    public const float OrbitHeading = 220f, OrbitDistance = 10f, OrbitHeight = 2f;
+    public const float OrbitHeading = 220f, OrbitDistance = 13f, OrbitHeight = 3f;
 
     private static readonly Color PlatformTop = new(0.30f, 0.31f, 0.34f);
     private static readonly Color PlatformRim = new(0.95f, 0.72f, 0.2f);
