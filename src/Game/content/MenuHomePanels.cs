@@ -1,7 +1,7 @@
 using System.Numerics;
 using OvalTrucks.Engine.Ui;
 using OvalTrucks.Game.Frontend;
-using static OvalTrucks.Game.Content.MenuWidgets;
+using static OvalTrucks.Game.Content.Widgets;
 
 namespace OvalTrucks.Game.Content;
 

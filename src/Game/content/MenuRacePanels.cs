@@ -5,7 +5,7 @@ using OvalTrucks.Game.Ads;
 using OvalTrucks.Game.Content.Tracks;
 using OvalTrucks.Game.Content.Trucks;
 using OvalTrucks.Game.Frontend;
-using static OvalTrucks.Game.Content.MenuWidgets;
+using static OvalTrucks.Game.Content.Widgets;
 
 namespace OvalTrucks.Game.Content;
 

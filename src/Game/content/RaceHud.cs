@@ -5,6 +5,7 @@ using OvalTrucks.Game.Content.Trucks;
 using OvalTrucks.Game.Frontend;
 using OvalTrucks.Game.Input;
 using OvalTrucks.Game.Race;
+using static OvalTrucks.Game.Content.Widgets;
 
 namespace OvalTrucks.Game.Content;
 
@@ -39,9 +40,6 @@ public static class RaceHud
     private const float ResultRowHeight = 22f, ResultColumnWidth = 494f;
 
     private const float Margin = 24f;
-
-    private static readonly Vector2 TopLeft = new(0f, 0f), TopRight = new(1f, 0f), TopCentre = new(0.5f, 0f);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f), BottomLeft = new(0f, 1f), BottomRight = new(1f, 1f), BottomCentre = new(0.5f, 1f);
 
     private static readonly Color Backdrop = new(0f, 0f, 0f, 0.45f);
     private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
@@ -352,12 +350,6 @@ public static class RaceHud
     }
 
     /// <summary>An object whose rectangle's corner at <paramref name="anchor"/> sits <paramref name="position"/> from the same corner of its parent's.</summary>
-    private static SceneObject Node(Scene scene, SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var obj = scene.Create(name, parent);
-        obj.Add<RectPlacement>().Set(anchor, anchor, position, size);
-        return obj;
-    }
 
     private static Button ButtonAt(Scene scene, SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string caption, float fontSize)
     {
@@ -366,25 +358,4 @@ public static class RaceHud
         return obj.Add<Button>();
     }
 
-    private static Panel Face(SceneObject obj, Color color, bool blocks)
-    {
-        var panel = obj.Add<Panel>();
-        panel.Background = color;
-        panel.BlocksPointer = blocks;
-        return panel;
-    }
-
-    /// <summary>A text that lets pointers through to whatever lies below it.</summary>
-    private static Text Label(SceneObject obj, string value, float fontSize, TextAlignment alignment = TextAlignment.Center)
-    {
-        var text = obj.Add<Text>();
-        (text.Value, text.FontSize, text.Alignment, text.BlocksPointer) = (value, fontSize, alignment, false);
-        return text;
-    }
-
-    private static SceneObject Hidden(SceneObject obj)
-    {
-        obj.SetActive(false);
-        return obj;
-    }
 }

@@ -3,8 +3,8 @@ using OvalTrucks.Engine.Ui;
 
 namespace OvalTrucks.Game.Content;
 
-/// <summary>The pieces the menu's panels are built of, in canvas units: placed objects, faces, labels, buttons and modal boxes.</summary>
-internal static class MenuWidgets
+/// <summary>The pieces the menu and the race HUD are built of, in canvas units: placed objects, faces, labels, buttons and modal boxes.</summary>
+internal static class Widgets
 {
     public static readonly Vector2 TopLeft = new(0f, 0f), TopRight = new(1f, 0f), TopCentre = new(0.5f, 0f);
     public static readonly Vector2 Left = new(0f, 0.5f), Centre = new(0.5f, 0.5f), Right = new(1f, 0.5f);
