@@ -15,6 +15,11 @@ public sealed class DemoDriver : Component
     public float? lane;
     /// <summary>The "Vertical" axis given, 0..1.</summary>
     public float throttle = 1f;
+    /// <summary>
+    /// Kept across scene loads to drive every race the menu starts: it then switches each race's car control to the
+    /// keyboard's axes itself, as the race command's development controls do for one race.
+    /// </summary>
+    public bool everyRace;
 
     private float? _startLane;
 
@@ -24,6 +29,7 @@ public sealed class DemoDriver : Component
             || gameplay.playerVehicle is not { IsAlive: true, myNav: { headPoint: { } head } record } truck
             || gameplay.autoSteer is not { roadSection: { } section } assist)
             return;
+        if (everyRace && gameplay.myCarControl is { IsAlive: true, useKeyboardAxes: false } controls) controls.useKeyboardAxes = true;
 
         // During the pace the record shows the grid's start course; a late start takes the lane the truck is in.
         if (RaceControl.instance is { IsAlive: true, raceState: RaceControl.BeforeStart }) _startLane = record.setcourse;

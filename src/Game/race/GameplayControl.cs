@@ -121,6 +121,7 @@ public sealed class GameplayControl : Component
         if (RaceControl.instance is not { IsAlive: true } race || playerVehicle?.myNav is not { } record) return;
         reward = Prize(race.racerList.Count, record.finPos, race.totalLaps);
         DATA.instace?.AddMoney(reward);
+        Log.Line($"Finished {record.finPos} of {race.racerList.Count}: prize {reward}$");
     }
 
     /// <summary>Prize in dollars for finishing at <paramref name="position"/> of <paramref name="trucks"/> in a race of <paramref name="laps"/>.</summary>
