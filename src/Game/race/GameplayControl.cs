@@ -57,10 +57,10 @@ public sealed class GameplayControl : Component
 
     public override void OnFrame()
     {
-        if (Input.WentDown(Key.Escape)) Pause();
+        if (Input.WentDown(Key.Escape) || Input.WentDown(GamepadButton.B)) Pause();
     }
 
-    /// <summary>What the Escape key and the pause button do: pause and show the pause panel.</summary>
+    /// <summary>What the Escape key, the gamepad's B button and the pause button do: pause and show the pause panel.</summary>
     public void Pause()
     {
         SetPause(true);

@@ -105,6 +105,17 @@ public class GameplayControlTests
         Assert.Equal((1f, 1f, false), State(world, scene));
     }
 
+    [Fact]
+    public void GamepadB_PausesAndShowsThePausePanel()
+    {
+        var (world, scene, _) = PausableRace();
+        world.Runtime.Input.SetGamepadButton(OvalTrucks.Engine.Input.GamepadButton.B, true);
+        world.Step();
+
+        Assert.Equal((0f, 0f, true), State(world, scene));
+        Assert.True(UIManager.instance!.pnl_Pause!.ActiveSelf);
+    }
+
     public enum WayOut { ResumeCall, ResetCall, ResetKey }
 
     [Theory]
