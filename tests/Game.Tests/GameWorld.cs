@@ -39,7 +39,8 @@ internal sealed class GameWorld
     /// <summary>A profile that lives in memory only, as the race reads it.</summary>
     public static DATA Profile(int raceLaps = 10, string? playerName = "Player Name") => new() { raceLaps = raceLaps, playerName = playerName };
 
-    private static void ClearSingletons()
+    /// <summary>The game's class-wide singletons point into another test's runtime until cleared.</summary>
+    internal static void ClearSingletons()
     {
         DATA.instace = null;
         RaceDATA.instance = null;

@@ -12,6 +12,7 @@ public class MenuSceneTests
     /// <summary>The game's first scene, then frames until the menu has started.</summary>
     private static (Runtime Runtime, TempDirectory Folder) Launch()
     {
+        GameWorld.ClearSingletons();
         var folder = new TempDirectory();
         var runtime = new Runtime(seed: 1) { RethrowErrors = true };
         runtime.Log.Capture = true;
