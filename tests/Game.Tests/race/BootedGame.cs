@@ -16,7 +16,6 @@ internal sealed class BootedGame
 {
     public BootedGame(string dataFolder, int seed = 1, Action<Runtime>? registerMore = null)
     {
-        GameWorld.ClearSingletons();
         Runtime = new Runtime(seed);
         GameScenes.Register(Runtime, dataFolder);
         registerMore?.Invoke(Runtime);
