@@ -42,9 +42,10 @@ internal static class MenuRacePanels
         menu.btn_BuyVehicle = ButtonAt(scene, card, "btn_BuyVehicle", TopCentre, buttonAt, buttonSize, "BUY", menu.BuyTruck, BuyFace, 30f);
         menu.btn_SelectVehicle = ButtonAt(scene, card, "btn_SelectVehicle", TopCentre, buttonAt, buttonSize, "RACE THIS TRUCK", menu.SelectTruck, GoFace, 30f);
 
-        var arrowSize = new Vector2(80f, 120f);
-        ButtonAt(scene, panel, "btn_PrevTruck", Left, new Vector2(448f, 0f), arrowSize, "<", () => menu.ViewSelectableVehicle(-1), fontSize: 48f);
-        ButtonAt(scene, panel, "btn_NextTruck", Right, new Vector2(-Margin, 0f), arrowSize, ">", () => menu.ViewSelectableVehicle(1), fontSize: 48f).DefaultFocus = true;
+        // Along the bottom edge, below the platform, so that on a narrow screen they never stand in front of the truck.
+        var arrowSize = new Vector2(96f, 80f);
+        ButtonAt(scene, panel, "btn_PrevTruck", BottomLeft, new Vector2(448f, -Margin), arrowSize, "<", () => menu.ViewSelectableVehicle(-1), fontSize: 48f);
+        ButtonAt(scene, panel, "btn_NextTruck", BottomRight, new Vector2(-Margin, -Margin), arrowSize, ">", () => menu.ViewSelectableVehicle(1), fontSize: 48f).DefaultFocus = true;
         MenuScene.Back(scene, panel, "BACK", () => menu.ShowPanel(MainMenu.HomePanel));
         return panel;
     }
