@@ -85,6 +85,8 @@ public static class RaceHud
         carControl.tgl_AutoThrottle = autoThrottle;
         Flags(scene, root, hud);
         hud.txt_StartMessage = Label(Node(scene, root, "txt_StartMessage", TopCentre, new Vector2(0f, 320f), new Vector2(900f, 40f)), "", 32f);
+        hud.txt_ResetHint = Label(Node(scene, root, "txt_ResetHint", Centre, new Vector2(0f, 60f), new Vector2(700f, 56f)), "", 44f);
+        hud.txt_ResetHint.Color = PrizeGold;
         hud.txt_Speed = Label(Node(scene, root, "txt_Speed", BottomCentre, new Vector2(0f, -Margin), new Vector2(240f, 56f)), "", 44f);
 
         hud.obj_Mirrors = MirrorFrame(scene, root);

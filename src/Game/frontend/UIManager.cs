@@ -1,6 +1,7 @@
 using System.Globalization;
 using OvalTrucks.Engine.Ui;
 using OvalTrucks.Game.Race;
+using OvalTrucks.Game.Vehicle;
 
 namespace OvalTrucks.Game.Frontend;
 
@@ -23,6 +24,17 @@ public sealed class UIManager : Component
 
     /// <summary>km/h per m/s.</summary>
     public const float KilometresPerHour = 3.6f;
+
+    public const string ResetHint = "Press R to reset";
+
+    /// <summary>Seconds a truck stands still after the green flag before the reset hint shows.</summary>
+    public const float StandingSeconds = 3f;
+
+    /// <summary>Below this, m/s, the truck counts as standing.</summary>
+    public const float StandingSpeed = 1f;
+
+    /// <summary>The truck's up axis this close to level or below it means it lies on its side or roof.</summary>
+    public const float OverturnedUp = 0.3f;
 
     public static UIManager? instance;
 
@@ -52,11 +64,14 @@ public sealed class UIManager : Component
     public Text? txt_StartMessage;
     /// <summary>The player's speed in km/h.</summary>
     public Text? txt_Speed;
+    /// <summary>Tells the player how to get going again when the truck lies on its side or roof, or has stood still.</summary>
+    public Text? txt_ResetHint;
     /// <summary>Shown while the steering assist is on; the player's car control shows and hides it.</summary>
     public SceneObject? steerAssistLight;
 
     [NotCopied] private EventManager? _events;
     private bool _fieldOnLapOne;
+    private float _standing;
 
     public override void OnCreated() => instance = this;
 
@@ -98,7 +113,11 @@ public sealed class UIManager : Component
 
         // Lines are written from characters: an unchanged line costs nothing, a changed one no string until drawn.
         Span<char> line = stackalloc char[LineLength];
-        if (GameplayControl.instance.playerVehicle.VC is { } truck) SetText(txt_Speed, SpeedLine(line, truck.speed));
+        if (GameplayControl.instance.playerVehicle.VC is { } truck)
+        {
+            SetText(txt_Speed, SpeedLine(line, truck.speed));
+            SetText(txt_ResetHint, NeedsReset(race, player, truck) ? ResetHint : "");
+        }
         if (race.raceState == RaceControl.BeforeStart) SetText(txt_StartMessage, RollingStartMessage);
         if (IsRacing(race, player))
         {
@@ -125,6 +144,14 @@ public sealed class UIManager : Component
         line[at++] = '/';
         of.TryFormat(line[at..], out written, default, CultureInfo.InvariantCulture);
         return line[..(at + written)];
+    }
+
+    /// <summary>After the green flag and before the player's finish: the truck is overturned, or has stood for <see cref="StandingSeconds"/>.</summary>
+    private bool NeedsReset(RaceControl race, Nav player, VehicleControl truck)
+    {
+        _standing = truck.speed < StandingSpeed ? _standing + Clock.FrameTime : 0f;
+        if (race.raceState == RaceControl.BeforeStart || player.finished) return false;
+        return truck.Transform.Up.Y < OverturnedUp || _standing >= StandingSeconds;
     }
 
     /// <summary>"123 km/h", rounded to the whole km/h.</summary>

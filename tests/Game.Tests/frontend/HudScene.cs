@@ -53,6 +53,7 @@ internal sealed class HudScene
         (hud.txt_Pos, hud.txt_Lap, hud.txt_LapTime) = (Line(s, "Pos"), Line(s, "Lap"), Line(s, "LapTime"));
         (hud.txt_BestLapTime, hud.txt_Reward) = (Line(s, "BestLapTime"), Line(s, "Reward"));
         (hud.txt_StartMessage, hud.txt_Speed, hud.txt_FinishPosition) = (Line(s, "StartMessage"), Line(s, "Speed"), Line(s, "FinishPosition"));
+        hud.txt_ResetHint = Line(s, "ResetHint");
         return hud;
     }
 

@@ -151,6 +151,39 @@ public class UIManagerTests
         Assert.Equal(expected, scene.Hud.txt_Speed!.Value);
     }
 
+    public enum Trouble { None, OnItsSide, OnItsRoof, Standing, StandingBeforeTheStart, StandingAfterTheFinish }
+
+    [Theory]
+    [InlineData(Trouble.None, "")]
+    [InlineData(Trouble.OnItsSide, UIManager.ResetHint)]
+    [InlineData(Trouble.OnItsRoof, UIManager.ResetHint)]
+    [InlineData(Trouble.Standing, UIManager.ResetHint)]
+    [InlineData(Trouble.StandingBeforeTheStart, "")]
+    [InlineData(Trouble.StandingAfterTheFinish, "")]
+    public void ResetHint_ShowsForATruckOverturnedOrStandingThreeSecondsInTheRace(Trouble trouble, string expected)
+    {
+        var scene = new HudScene().Start();
+        if (trouble != Trouble.StandingBeforeTheStart) scene.Race.Race.StartRace();
+        if (trouble == Trouble.StandingAfterTheFinish) scene.Race.Player!.finished = true;
+        var truck = scene.Race.Gameplay.playerVehicle!;
+        scene.Freeze();
+        scene.World.Runtime.Clock.TimeScale = 1f;
+        truck.Transform.Rotation = trouble switch
+        {
+            Trouble.OnItsSide => System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, MathF.PI / 2f),
+            Trouble.OnItsRoof => System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, MathF.PI),
+            _ => System.Numerics.Quaternion.Identity,
+        };
+        var standing = trouble is Trouble.Standing or Trouble.StandingBeforeTheStart or Trouble.StandingAfterTheFinish;
+        for (var t = 0f; t < UIManager.StandingSeconds + 0.2f; t += OvalTrucks.Engine.Clock.FixedStep)
+        {
+            truck.VC!.speed = standing ? 0f : 20f;
+            scene.World.Step();
+        }
+
+        Assert.Equal(expected, scene.Hud.txt_ResetHint!.Value);
+    }
+
     /// <summary>Ten trucks, three laps, the player leading when it finishes: a prize of 10 × 3 × 30.</summary>
     private static HudScene FinishedFirst()
     {
