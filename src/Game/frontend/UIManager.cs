@@ -36,6 +36,9 @@ public sealed class UIManager : Component
     /// <summary>The truck's up axis this close to level or below it means it lies on its side or roof.</summary>
     public const float OverturnedUp = 0.3f;
 
+    /// <summary>Metres below the world's ground level: a truck this low has fallen off the track's solid ground.</summary>
+    public const float FallenDepth = 10f;
+
     public static UIManager? instance;
 
     /// <summary>Shown <see cref="FinishPanelDelay"/> seconds after the player finishes.</summary>
@@ -146,12 +149,12 @@ public sealed class UIManager : Component
         return line[..(at + written)];
     }
 
-    /// <summary>After the green flag and before the player's finish: the truck is overturned, or has stood for <see cref="StandingSeconds"/>.</summary>
+    /// <summary>After the green flag and before the player's finish: the truck is overturned, has fallen off the world, or has stood for <see cref="StandingSeconds"/>.</summary>
     private bool NeedsReset(RaceControl race, Nav player, VehicleControl truck)
     {
         _standing = truck.speed < StandingSpeed ? _standing + Clock.FrameTime : 0f;
         if (race.raceState == RaceControl.BeforeStart || player.finished) return false;
-        return truck.Transform.Up.Y < OverturnedUp || _standing >= StandingSeconds;
+        return truck.Transform.Up.Y < OverturnedUp || truck.Transform.Position.Y < -FallenDepth || _standing >= StandingSeconds;
     }
 
     /// <summary>"123 km/h", rounded to the whole km/h.</summary>

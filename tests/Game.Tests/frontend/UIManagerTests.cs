@@ -151,16 +151,17 @@ public class UIManagerTests
         Assert.Equal(expected, scene.Hud.txt_Speed!.Value);
     }
 
-    public enum Trouble { None, OnItsSide, OnItsRoof, Standing, StandingBeforeTheStart, StandingAfterTheFinish }
+    public enum Trouble { None, OnItsSide, OnItsRoof, Fallen, Standing, StandingBeforeTheStart, StandingAfterTheFinish }
 
     [Theory]
     [InlineData(Trouble.None, "")]
     [InlineData(Trouble.OnItsSide, UIManager.ResetHint)]
     [InlineData(Trouble.OnItsRoof, UIManager.ResetHint)]
+    [InlineData(Trouble.Fallen, UIManager.ResetHint)]
     [InlineData(Trouble.Standing, UIManager.ResetHint)]
     [InlineData(Trouble.StandingBeforeTheStart, "")]
     [InlineData(Trouble.StandingAfterTheFinish, "")]
-    public void ResetHint_ShowsForATruckOverturnedOrStandingThreeSecondsInTheRace(Trouble trouble, string expected)
+    public void ResetHint_ShowsForATruckOverturnedFallenOrStandingThreeSecondsInTheRace(Trouble trouble, string expected)
     {
         var scene = new HudScene().Start();
         if (trouble != Trouble.StandingBeforeTheStart) scene.Race.Race.StartRace();
@@ -174,6 +175,7 @@ public class UIManagerTests
             Trouble.OnItsRoof => System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, MathF.PI),
             _ => System.Numerics.Quaternion.Identity,
         };
+        if (trouble == Trouble.Fallen) truck.Transform.Position = new System.Numerics.Vector3(0f, -50f, 0f);
         var standing = trouble is Trouble.Standing or Trouble.StandingBeforeTheStart or Trouble.StandingAfterTheFinish;
         for (var t = 0f; t < UIManager.StandingSeconds + 0.2f; t += OvalTrucks.Engine.Clock.FixedStep)
         {

@@ -203,4 +203,13 @@ public class TrackSurfaceTests
 
         return edges;
     }
+
+    [Theory]
+    [MemberData(nameof(Tracks))]
+    public void SolidGround_LiesAboveTheDepthAtWhichTheHudCallsATruckFallen(int id)
+    {
+        var ground = TrackCases.Track(id).Collision.Ground;
+        Assert.True(ground.Positions.Min(p => p.Y) > -OvalTrucks.Game.Frontend.UIManager.FallenDepth + 2f,
+            "a truck resting on the lowest ground must not read as fallen off the world");
+    }
 }
