@@ -77,7 +77,7 @@ public sealed class HeadlessRace(RaceOptions options, TextWriter output, TextWri
             $"summary: track={options.Track} trucks={race.racerList.Count} laps={options.Laps} finished={race.racerList.Count(n => n.finished)} " +
             $"player_pos={player?.pos ?? 0} prize={reward} sim_s={sim:0.0} wall_s={wall:0.00} realtime={sim / Math.Max(wall, 1e-9):0.0}x " +
             $"step_ms={watch.Elapsed.TotalMilliseconds / steps:0.000} alloc_bytes_per_step={(measuredSteps > 0 ? allocated / measuredSteps : 0)} " +
-            $"lead_changes={statistics.LeadChanges} passes={statistics.Passes} wall_contacts={statistics.WallContacts} truck_contacts={statistics.TruckContacts}"));
+            $"lead_changes={statistics.LeadChanges} passes={statistics.Passes} {statistics.SummaryFields(race.racerList.Count, options.Laps)}"));
 
         if (setup.WriteProblem is { } problem)
         {

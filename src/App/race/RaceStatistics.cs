@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using OvalTrucks.Engine;
 using OvalTrucks.Engine.Physics;
 using OvalTrucks.Game.Race;
@@ -6,27 +8,62 @@ namespace OvalTrucks.App.Race;
 
 /// <summary>
 /// Watches a race for the headless summary: lead changes and passes while the race is on (green flag to
-/// the winner's finish), and contact begins against the track and between trucks.
+/// the winner's finish); contact begins against the track and between trucks, the latter split into the
+/// rolling start (before the green flag) and the green-flag race (until both trucks have finished) and
+/// sorted into nose-to-tail and side touches; and, over the racing trucks' green-flag steps, the share
+/// spent touching another truck and the share spent with a drafting gain.
 /// </summary>
 public sealed class RaceStatistics : Component
 {
     private readonly Dictionary<Nav, int> _lastPos = new();
     private Nav? _leader;
     private bool _tallying;
+    private long _racingTruckSteps, _draftingTruckSteps;
+    internal long TouchingTruckSteps;
 
     public int LeadChanges { get; private set; }
     public int Passes { get; private set; }
     public int WallContacts { get; internal set; }
-    /// <summary>Each touch between two trucks reaches both, so this counts every touch twice.</summary>
-    public int TruckContactHalves { get; internal set; }
-    public int TruckContacts => TruckContactHalves / 2;
+
+    // Each touch between two trucks reaches both, so the halves count every touch twice.
+    internal int StartContactHalves, RaceContactHalves, EndOnContactHalves;
+
+    /// <summary>Touches between trucks from the first step to the last finish.</summary>
+    public int TruckContacts => (StartContactHalves + RaceContactHalves) / 2;
+    /// <summary>Touches between trucks before the green flag.</summary>
+    public int StartTruckContacts => StartContactHalves / 2;
+    /// <summary>Touches between trucks after the green flag, while at least one of the two is still racing.</summary>
+    public int RaceTruckContacts => RaceContactHalves / 2;
+    /// <summary>Share of all truck touches that met bumper to bumper rather than side to side.</summary>
+    public float NoseToTailShare => StartContactHalves + RaceContactHalves is var all and > 0 ? EndOnContactHalves / (float)all : 0f;
+    /// <summary>Share of the racing trucks' green-flag steps spent with a drafting gain.</summary>
+    public float DraftingShare => Share(_draftingTruckSteps);
+    /// <summary>Share of the racing trucks' green-flag steps spent touching another truck.</summary>
+    public float TouchingShare => Share(TouchingTruckSteps);
+
+    /// <summary>Green-flag touches per truck and lap of the race.</summary>
+    public float RaceContactsPerTruckLap(int trucks, int laps) => trucks > 0 && laps > 0 ? RaceTruckContacts / (float)(trucks * laps) : 0f;
+
+    /// <summary>The contact fields of the summary line.</summary>
+    public string SummaryFields(int trucks, int laps) => string.Create(CultureInfo.InvariantCulture,
+        $"wall_contacts={WallContacts} truck_contacts={TruckContacts} start_truck_contacts={StartTruckContacts} " +
+        $"race_truck_contacts={RaceTruckContacts} race_contacts_per_truck_lap={RaceContactsPerTruckLap(trucks, laps):0.00} " +
+        $"nose_to_tail={NoseToTailShare:0.00} touching={TouchingShare:0.000} drafting={DraftingShare:0.00}");
 
     public override void OnStep()
     {
         if (RaceControl.instance is not { IsAlive: true } race) return;
-        if (!_tallying && race.raceState > RaceControl.BeforeStart) AttachTallies(race);
-        if (race.raceState != RaceControl.Racing || race.racerList.Count == 0) return;
+        if (!_tallying && race.racerList.Count > 0 && race.racerList.Count == race.grid.Count) AttachTallies(race);
+        if (race.raceState == RaceControl.BeforeStart) return;
 
+        foreach (var nav in race.racerList)
+        {
+            if (nav.finished) continue;
+            _racingTruckSteps++;
+            if (nav.VC is { draftSpeedGain: > 0f }) _draftingTruckSteps++;
+        }
+
+        if (race.raceState != RaceControl.Racing || race.racerList.Count == 0) return;
         var leader = race.racerList[0];
         if (_leader is not null && leader != _leader) LeadChanges++;
         _leader = leader;
@@ -38,6 +75,8 @@ public sealed class RaceStatistics : Component
         }
     }
 
+    private float Share(long steps) => _racingTruckSteps > 0 ? steps / (float)_racingTruckSteps : 0f;
+
     private void AttachTallies(RaceControl race)
     {
         _tallying = true;
@@ -45,19 +84,53 @@ public sealed class RaceStatistics : Component
         {
             var tally = nav.Object.Root.Add<ContactTally>();
             tally.Statistics = this;
+            tally.Own = nav;
         }
     }
 }
 
-/// <summary>Counts the collision begins of one truck into the race's statistics.</summary>
+/// <summary>Counts the collisions of one truck into the race's statistics.</summary>
 public sealed class ContactTally : Component
 {
     public RaceStatistics? Statistics;
+    public Nav? Own;
+    private long _lastTouchingStep = -1;
 
     public override void OnCollisionBegin(Collision collision)
     {
-        if (Statistics is null || collision.OtherRoot is not { } other) return;
-        if (other.Tag == "Track") Statistics.WallContacts++;
-        else if (other.Get<Nav>() is not null) Statistics.TruckContactHalves++;
+        if (Statistics is null || Own is null || collision.OtherRoot is not { } other) return;
+        if (other.Tag == "Track")
+        {
+            Statistics.WallContacts++;
+            return;
+        }
+        if (other.Get<Nav>() is not { } otherNav) return;
+        if (!Started) Statistics.StartContactHalves++;
+        else if (!Own.finished || !otherNav.finished) Statistics.RaceContactHalves++;
+        else return;
+        if (collision.Points.Count > 0 && IsEndOn(collision.Points[0].Normal)) Statistics.EndOnContactHalves++;
+        CountTouching();
+    }
+
+    public override void OnCollisionStay(Collision collision)
+    {
+        if (collision.OtherRoot?.Get<Nav>() is not null) CountTouching();
+    }
+
+    private static bool Started => RaceControl.instance is { IsAlive: true, raceState: > RaceControl.BeforeStart };
+
+    /// <summary>One step in touch with any number of trucks counts once.</summary>
+    private void CountTouching()
+    {
+        if (Statistics is null || Own is null || Own.finished || !Started || Clock.StepCount == _lastTouchingStep) return;
+        _lastTouchingStep = Clock.StepCount;
+        Statistics.TouchingTruckSteps++;
+    }
+
+    /// <summary>A touch whose normal runs more along the truck's length than across it met a bumper.</summary>
+    private bool IsEndOn(Vector3 normal)
+    {
+        var local = Vector3.Transform(normal, Quaternion.Inverse(Object.Root.Transform.Rotation));
+        return MathF.Abs(local.Z) > MathF.Abs(local.X);
     }
 }
