@@ -19,6 +19,7 @@ public sealed class RaceStatistics : Component
     private Nav? _leader;
     private bool _tallying;
     private long _racingTruckSteps, _draftingTruckSteps;
+    private bool _formationTaken;
     internal long TouchingTruckSteps;
 
     public int LeadChanges { get; private set; }
@@ -41,6 +42,13 @@ public sealed class RaceStatistics : Component
     /// <summary>Share of the racing trucks' green-flag steps spent touching another truck.</summary>
     public float TouchingShare => Share(TouchingTruckSteps);
 
+    /// <summary>
+    /// At the green flag, the median distance from the front of the truck ahead in the file to each truck's own
+    /// (slot 3 on), metres, and the median speed of the field, m/s: how well the field had closed up.
+    /// </summary>
+    public float GreenFlagMedianGap { get; private set; }
+    public float GreenFlagMedianSpeed { get; private set; }
+
     /// <summary>Green-flag touches per truck and lap of the race.</summary>
     public float RaceContactsPerTruckLap(int trucks, int laps) => trucks > 0 && laps > 0 ? RaceTruckContacts / (float)(trucks * laps) : 0f;
 
@@ -48,13 +56,15 @@ public sealed class RaceStatistics : Component
     public string SummaryFields(int trucks, int laps) => string.Create(CultureInfo.InvariantCulture,
         $"wall_contacts={WallContacts} truck_contacts={TruckContacts} start_truck_contacts={StartTruckContacts} " +
         $"race_truck_contacts={RaceTruckContacts} race_contacts_per_truck_lap={RaceContactsPerTruckLap(trucks, laps):0.00} " +
-        $"nose_to_tail={NoseToTailShare:0.00} touching={TouchingShare:0.000} drafting={DraftingShare:0.00}");
+        $"nose_to_tail={NoseToTailShare:0.00} touching={TouchingShare:0.000} drafting={DraftingShare:0.00} " +
+        $"green_gap={GreenFlagMedianGap:0.0} green_speed={GreenFlagMedianSpeed:0.0}");
 
     public override void OnStep()
     {
         if (RaceControl.instance is not { IsAlive: true } race) return;
         if (!_tallying && race.racerList.Count > 0 && race.racerList.Count == race.grid.Count) AttachTallies(race);
         if (race.raceState == RaceControl.BeforeStart) return;
+        if (!_formationTaken) TakeFormation(race);
 
         foreach (var nav in race.racerList)
         {
@@ -73,6 +83,26 @@ public sealed class RaceStatistics : Component
             if (_lastPos.TryGetValue(nav, out var before) && nav.pos < before) Passes += before - nav.pos;
             _lastPos[nav] = nav.pos;
         }
+    }
+
+    private void TakeFormation(RaceControl race)
+    {
+        _formationTaken = true;
+        var grid = race.spawnedGrid;
+        var gaps = new List<float>();
+        for (var slot = 3; slot <= grid.Length; slot++)
+        {
+            if (grid[slot - 1]?.nav is { } behind && grid[slot - 3]?.nav is { } ahead) gaps.Add(ahead.posOnRoad - behind.posOnRoad);
+        }
+        GreenFlagMedianGap = Median(gaps);
+        GreenFlagMedianSpeed = Median(race.racerList.Select(n => n.speed).ToList());
+    }
+
+    private static float Median(List<float> values)
+    {
+        if (values.Count == 0) return 0f;
+        values.Sort();
+        return values[values.Count / 2];
     }
 
     private float Share(long steps) => _racingTruckSteps > 0 ? steps / (float)_racingTruckSteps : 0f;

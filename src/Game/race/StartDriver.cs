@@ -6,8 +6,9 @@ namespace OvalTrucks.Game.Race;
 
 /// <summary>
 /// The pace driver of one truck during the rolling start: every physics step it works out the speed
-/// that holds the truck in formation (level with the pole truck in slot 2, one row of 8 m behind the
-/// truck ahead in its file from slot 3 on) and hands it to the truck's driver. On the pole truck it
+/// that holds the truck in formation (level with the pole truck in slot 2; from slot 3 on behind the truck
+/// ahead in its file, a grid row at a standstill and 16 m at the pace, never faster than that truck goes),
+/// and hands it to the truck's driver. On the pole truck it
 /// drops the green flag 200 m before the lap line; on a computer truck it then releases the truck to
 /// race and stops.
 /// </summary>
@@ -17,8 +18,13 @@ public sealed class StartDriver : Component
     public const float PaceSpeed = 17f;
     /// <summary>Extra m/s per metre the truck trails its station.</summary>
     public const float StationGain = 0.5f;
-    /// <summary>Distance between rows on the grid, metres.</summary>
-    public const float RowSpacing = 8f;
+    /// <summary>
+    /// Distance from the front of the truck ahead in the file to this truck's front at the pace speed, from slot 3 on,
+    /// metres: 10.4 m of road between 5.6 m trucks, about half a second at the pace.
+    /// </summary>
+    public const float PaceStationDistance = 16f;
+    /// <summary>The most a truck from slot 3 on runs faster than the truck it keeps station on, m/s.</summary>
+    public const float MaxClosingSpeed = 4f;
     /// <summary>The pole truck drops the green flag closer than this to the lap line's section object, metres.</summary>
     public const float GreenFlagDistance = 200f;
     /// <summary>The desired speed a computer truck races at once released, m/s.</summary>
@@ -53,8 +59,9 @@ public sealed class StartDriver : Component
     {
         var record = Record;
         if (startPos == 1) desiredSpeed = PaceSpeed;
+        // Slot 2 runs beside the pole truck, with nobody ahead in its file to run into.
         else if (startPos == 2 && carToFollow is not null) desiredSpeed = PaceSpeed + StationGain * (carToFollow.posOnRoad - record.posOnRoad);
-        else if (startPos >= 3 && carToFollow is not null) desiredSpeed = PaceSpeed + StationGain * (carToFollow.posOnRoad - (record.posOnRoad + RowSpacing));
+        else if (startPos >= 3 && carToFollow is not null) desiredSpeed = StationSpeed(carToFollow.speed, carToFollow.posOnRoad - (record.posOnRoad + StationDistance(record.speed)));
 
         var isPlayer = record.racerData is { player: true };
         var driver = record.racerData?.aI_RaceDriver;
@@ -76,6 +83,25 @@ public sealed class StartDriver : Component
             Enabled = false;
         }
     }
+
+    /// <summary>
+    /// The distance kept to the truck ahead in the file at <paramref name="speed"/>: the grid's row spacing at a standstill,
+    /// so that the field moves off together, growing with the truck's own speed to <see cref="PaceStationDistance"/> at
+    /// the pace. The pace drivers change pedals only twice a second and brake lightly, so a truck needs that room to
+    /// slow behind a truck ahead that slows.
+    /// </summary>
+    public static float StationDistance(float speed) =>
+        Grid_Loader.RowSpacing + (PaceStationDistance - Grid_Loader.RowSpacing) * Math.Clamp(speed / PaceSpeed, 0f, 1f);
+
+    /// <summary>
+    /// The speed that closes <paramref name="trailing"/> metres to the station: the pace plus the gain, taken from the
+    /// followed truck's own speed while that truck is still slower than the pace. Off the grid a truck of a slower tier
+    /// ahead gets going later, and a truck that kept to the pace meanwhile ran into it with the throttle still open.
+    /// A truck far behind closes at most <see cref="MaxClosingSpeed"/> faster than the truck it follows: coasting
+    /// with a light brake, it could not shed more before it reached its station.
+    /// </summary>
+    internal static float StationSpeed(float followedSpeed, float trailing) =>
+        MathF.Min(PaceSpeed, followedSpeed) + MathF.Min(StationGain * trailing, MaxClosingSpeed);
 
     private Nav Record => myNav ?? throw new InvalidOperationException($"Pace driver on '{Object.Name}' has no navigation record.");
 

@@ -14,22 +14,60 @@ public class StartDriverTests
     private static void Settle(GridRace race) => race.World.Step(3);
 
     [Theory]
-    // slot, metres moved back from its grid spot, pace speed: slot 2 keeps level with the pole truck,
-    // slot 5 keeps 8 m behind slot 3 (its grid spot is exactly that).
-    [InlineData(1, 0f, 17f)]
-    [InlineData(1, 30f, 17f)]
-    [InlineData(2, 0f, 17f)]
-    [InlineData(2, 4f, 19f)]
-    [InlineData(2, -4f, 15f)]
-    [InlineData(5, 0f, 17f)]
-    [InlineData(5, 2f, 18f)]
-    [InlineData(5, -2f, 16f)]
-    public void PaceSpeed_HoldsTheTruckOnItsStation(int slot, float movedBack, float expected)
+    // speed of the followed truck, metres trailing the station, pace speed
+    [InlineData(17f, 0f, 17f)]
+    [InlineData(17f, 4f, 19f)]
+    [InlineData(17f, -4f, 15f)]
+    // A followed truck faster than the pace does not pull the follower past the pace.
+    [InlineData(25f, 0f, 17f)]
+    [InlineData(25f, 2f, 18f)]
+    // Behind a truck still getting going, the follower keeps to that truck's speed, and waits while too close.
+    [InlineData(5f, 0f, 5f)]
+    [InlineData(5f, 2f, 6f)]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(0f, -2f, -1f)]
+    // Far behind, a truck closes at most 4 m/s faster than the truck it follows.
+    [InlineData(17f, 30f, 21f)]
+    [InlineData(5f, 10f, 9f)]
+    public void StationSpeed_IsThePaceOrTheSlowerFollowedTrucksSpeed_PlusHalfAMetrePerSecondPerMetreTrailing_UpToFour(float followedSpeed, float trailing, float expected) =>
+        Assert.Equal(expected, StartDriver.StationSpeed(followedSpeed, trailing), 1e-4f);
+
+    [Theory]
+    // own speed, m/s; distance kept to the front of the truck ahead, m: a grid row at a standstill, 16 m at the pace
+    [InlineData(0f, 8f)]
+    [InlineData(-2f, 8f)]
+    [InlineData(8.5f, 12f)]
+    [InlineData(17f, 16f)]
+    [InlineData(30f, 16f)]
+    public void StationDistance_GrowsWithTheTrucksSpeedFromTheGridsRowsToTheirDoubleAtThePace(float speed, float expected) =>
+        Assert.Equal(expected, StartDriver.StationDistance(speed), 1e-4f);
+
+    [Theory]
+    // slot, metres moved back from its grid spot, metres then between its front and the followed truck's:
+    // slot 2 keeps level with the pole truck (17 m/s level, 19 m/s 4 m behind), slot 5 keeps its station behind slot 3.
+    [InlineData(2, 0f, 0f)]
+    [InlineData(2, 4f, 4f)]
+    [InlineData(2, -4f, -4f)]
+    [InlineData(5, 0f, 8f)]
+    [InlineData(5, 6f, 14f)]
+    [InlineData(5, -2f, 6f)]
+    public void PaceSpeed_HoldsTheTruckOnItsStation(int slot, float movedBack, float gap)
     {
         var race = new GridRace { FieldSize = 10, PlayerSlot = 9 }.Start();
         MoveBack(race, slot, movedBack);
         Settle(race);
-        Assert.Equal(expected, race.Pace(slot).desiredSpeed, 1e-3f);
+        Assert.Equal(ExpectedPace(race, slot, gap), race.Pace(slot).desiredSpeed, 0.02f);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    public void PaceSpeed_OfThePoleTruckIsThePace(float movedBack)
+    {
+        var race = new GridRace { FieldSize = 10, PlayerSlot = 9 }.Start();
+        MoveBack(race, 1, movedBack);
+        Settle(race);
+        Assert.Equal(StartDriver.PaceSpeed, race.Pace(1).desiredSpeed);
     }
 
     [Theory]
@@ -45,29 +83,45 @@ public class StartDriverTests
     }
 
     [Fact]
-    public void SlotThree_FollowsThePoleTruckEightMetresBack()
+    public void SlotThree_KeepsItsStationBehindThePoleTruck()
     {
         var race = new GridRace { FieldSize = 10, PlayerSlot = 9 }.Start();
         MoveBack(race, 1, -5f);
         Settle(race);
-        Assert.Equal(17f + 0.5f * 5f, race.Pace(3).desiredSpeed, 1e-3f);
+        Assert.Same(race.Slot(1).nav, race.Pace(3).carToFollow);
+        Assert.Equal(ExpectedPace(race, 3, 8f + 5f), race.Pace(3).desiredSpeed, 0.02f);
     }
 
+    private static float StationOf(GridRace race, int slot) => StartDriver.StationDistance(race.Slot(slot).nav!.speed);
+
     [Theory]
-    // The player's truck moves 2 m back and a computer truck 6 m back; in the last case slot 2 follows the player's pole truck.
-    [InlineData(3, 4, 18f, 20f)]
-    [InlineData(4, 3, 18f, 20f)]
-    [InlineData(1, 2, 17f, 19f)]
-    public void PaceSpeed_GoesToThePlayersCarControlOrTheComputerDriver(int playerSlot, int computerSlot, float playerPace, float computerPace)
+    // The player's truck moves 2 m back and a computer truck 6 m back; then metres between each one's front and its
+    // followed truck's. In the last case the player's truck holds the pole (and the pace) and slot 2 follows it.
+    [InlineData(3, 4, 10f, 14f)]
+    [InlineData(4, 3, 10f, 14f)]
+    [InlineData(1, 2, 0f, 4f)]
+    public void PaceSpeed_GoesToThePlayersCarControlOrTheComputerDriver(int playerSlot, int computerSlot, float playerGap, float computerGap)
     {
         var race = new GridRace { FieldSize = 10, PlayerSlot = playerSlot }.Start();
         MoveBack(race, playerSlot, 2f);
         MoveBack(race, computerSlot, 6f);
         Settle(race);
 
-        Assert.Equal(playerPace, race.CarControl.desiredSpeed, 1e-3f);
-        Assert.Equal(computerPace, race.Slot(computerSlot).aI_RaceDriver!.desiredSpeed, 1e-3f);
+        Assert.Equal(ExpectedPace(race, playerSlot, playerGap), race.CarControl.desiredSpeed, 0.02f);
+        Assert.Equal(ExpectedPace(race, computerSlot, computerGap), race.Slot(computerSlot).aI_RaceDriver!.desiredSpeed, 0.02f);
     }
+
+    /// <summary>
+    /// The pace of <paramref name="slot"/> <paramref name="gap"/> metres behind the front of its followed truck: the pole
+    /// truck keeps the pace, slot 2 the pace plus the gain on its distance behind the pole truck beside it, the others
+    /// their station speed.
+    /// </summary>
+    private static float ExpectedPace(GridRace race, int slot, float gap) => slot switch
+    {
+        1 => StartDriver.PaceSpeed,
+        2 => StartDriver.PaceSpeed + StartDriver.StationGain * gap,
+        _ => StartDriver.StationSpeed(race.Pace(slot).carToFollow!.speed, gap - StationOf(race, slot)),
+    };
 
     [Theory]
     [InlineData(3)]

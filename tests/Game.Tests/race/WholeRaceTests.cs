@@ -89,12 +89,14 @@ public sealed class WholeRaceTests : IDisposable
 
         Assert.Equal(10, order.Distinct().Count());
         Assert.InRange(watch.GreenFlagPoleDistance, 180f, 200f);
-        // The field paces at 17 m/s; a truck closing a gap to its row runs a little faster.
-        Assert.InRange(watch.GreenFlagMedianSpeed, 15.5f, 18.5f);
+        // The field paces at 17 m/s; a truck closing a gap to its station runs a little faster.
+        Assert.InRange(watch.GreenFlagMedianSpeed, 15.5f, 20.5f);
         Assert.InRange(watch.GreenFlagFastest, 15.5f, 26f);
-        // Rows start 8 m apart; trucks of slower tiers lag while the field gets up to pace and close up again.
-        Assert.InRange(watch.RowGaps.Order().ElementAt(watch.RowGaps.Count / 2), 6f, 13f);
-        Assert.All(watch.RowGaps, gap => Assert.InRange(gap, 5f, 20f));
+        // Rows start 8 m apart and open up to 16 m at the pace; trucks of slower tiers lag while the field gets up to
+        // pace and close up again, never nearer than the grid's rows. (Where the grid runs into a banked turn, the
+        // outside file, climbing at the pace throttle, can trail by several rows at the flag.)
+        Assert.InRange(watch.RowGaps.Order().ElementAt(watch.RowGaps.Count / 2), 13f, 26f);
+        Assert.All(watch.RowGaps, gap => Assert.True(gap >= 8f, $"A truck trails the truck ahead in its file by only {gap:0.0} m."));
     }
 
     [Fact]

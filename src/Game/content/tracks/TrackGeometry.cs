@@ -1,23 +1,12 @@
 using System.Numerics;
 using OvalTrucks.Engine.Paths;
+using OvalTrucks.Game.Race;
 
 namespace OvalTrucks.Game.Content.Tracks;
 
 /// <summary>Turns a <see cref="TrackDesign"/> into section paths, grid slots and meshes.</summary>
 public static class TrackGeometry
 {
-    public const int GridSlotCount = 42;
-
-    /// <summary>Distance of the pole row along the grid section, metres; each row behind stands <see cref="GridRowSpacing"/> further back.</summary>
-    public const float PoleRowDistance = 170f;
-
-    public const float GridRowSpacing = 8f;
-
-    /// <summary>How far each file stands left or right of the centre line, metres.</summary>
-    public const float GridFileOffset = 2f;
-
-    /// <summary>The lane offset the left file steers for at first; the right file steers for its negation.</summary>
-    public const float LeftFileStartCourse = -3.5f;
 
     /// <summary>Most of the lap is cut into sections of about this length (metres), each ending at a Bézier anchor.</summary>
     private const double TargetSectionLength = 250;
@@ -71,21 +60,14 @@ public static class TrackGeometry
         return new BuiltTrack(design, sections, ring, (float)plan.BackStraight, GridSlots(sections[^1]), meshes, collision);
     }
 
-    /// <summary>
-    /// The slots of the grid layout: rows of two from <see cref="PoleRowDistance"/> back along the grid section,
-    /// the left slot moved <see cref="GridFileOffset"/> along the path's left, the right one along its right.
-    /// </summary>
+    /// <summary>The slots of the grid layout on the grid section, as the race's grid lays them out.</summary>
     private static GridSlot[] GridSlots(VertexPath gridSection)
     {
-        var slots = new GridSlot[GridSlotCount];
-        for (var k = 0; k < GridSlotCount; k++)
+        var slots = new GridSlot[Grid_Loader.Slots];
+        for (var slot = 1; slot <= Grid_Loader.Slots; slot++)
         {
-            var distance = PoleRowDistance - GridRowSpacing * (k / 2);
-            var point = gridSection.PointAtDistance(distance, EndMode.Loop);
-            var rotation = gridSection.RotationAtDistance(distance, EndMode.Loop);
-            var side = k % 2 == 0 ? -1f : 1f;
-            var position = point + Vector3.Transform(Vector3.UnitX, rotation) * (side * GridFileOffset);
-            slots[k] = new GridSlot(k + 1, position, rotation, side * -LeftFileStartCourse);
+            var (position, rotation) = Grid_Loader.SlotPose(gridSection, slot);
+            slots[slot - 1] = new GridSlot(slot, position, rotation, Grid_Loader.SlotSide(slot) * Grid_Spawner.StartLane);
         }
 
         return slots;
@@ -159,7 +141,7 @@ public static class TrackGeometry
             d,
             "The turn radius must leave an infield inside the racing surface and the apron.");
         Require(MathF.Abs(d.TurnBank) < 60 && MathF.Abs(d.StraightBank) < 60, d, "Banks must be under 60 degrees.");
-        Require(d.GridSectionLength > PoleRowDistance + MinSectionLength, d, "The grid section must hold the pole row with room ahead.");
+        Require(d.GridSectionLength > Grid_Loader.PoleRowDistance + MinSectionLength, d, "The grid section must hold the pole row with room ahead.");
         Require(d.GrandstandLength >= 0, d, "The grandstand length cannot be negative.");
         if (d.Dogleg is { } dog)
         {
