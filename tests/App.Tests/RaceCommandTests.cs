@@ -87,6 +87,24 @@ public sealed class RaceCommandTests : IDisposable
         Assert.Contains(output.Skip(header + 1).Take(10), l => l.Contains("Player Name", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void HeadlessRace_SummarySplitsTheTruckTouchesAtTheGreenFlag_AndGivesThemPerTruckAndLap()
+    {
+        var (status, output, error) = Run("--headless", "--track", "1", "--trucks", "10", "--laps", "3", "--seed", "6", "--data-dir", _folder.Path);
+
+        Assert.True(status == 0, error);
+        var summary = output[^1];
+        float Number(string name) => float.Parse(Field(summary, name), CultureInfo.InvariantCulture);
+        var (start, race, all) = (Number("start_truck_contacts"), Number("race_truck_contacts"), Number("truck_contacts"));
+        Assert.Equal(0f, start);
+        Assert.True(race > 0f, summary);
+        Assert.InRange(all - start - race, 0f, 1f);
+        Assert.Equal(race / (10 * 3), Number("race_contacts_per_truck_lap"), 0.005f);
+        Assert.All(new[] { "nose_to_tail", "touching", "drafting" }, name => Assert.InRange(Number(name), 0f, 1f));
+        Assert.InRange(Number("green_speed"), 10f, 25f);
+        Assert.InRange(Number("green_gap"), 8f, 40f);
+    }
+
     /// <summary>Data folders a race cannot write into, and the line that must say so instead of a stack trace.</summary>
     public static TheoryData<string, string> UnwritableFolders => new()
     {
