@@ -110,6 +110,15 @@ public sealed partial class MainMenu : Component
         profile.firstLaunch = false;
         SetText(txt_PlrName, profile.playerName ?? "");
         if (input_Name is not null) input_Name.Value = profile.playerName ?? "";
+        GrantRaceRewards();
+    }
+
+    /// <summary>An upgrade advert watched in a race is granted here, on the pre-race panel, as if watched in the menu.</summary>
+    private void GrantRaceRewards()
+    {
+        if (Ads is not { PendingUpgrades.Count: > 0 } ads) return;
+        ShowPanel(PreRacePanel);
+        ads.GrantPendingUpgrades(this);
     }
 
     public override void OnFrame() => updateUI();
