@@ -38,7 +38,7 @@ public sealed class HouseAdvertScreen : Component
     public Color nameColor, namePulse;
 
     private float _elapsed;
-    private int _secondsShown = -1;
+    private int _secondsShown = -1, _skipShown = -1;
     private bool _ended;
 
     /// <summary>How long the advert has played, in real seconds.</summary>
@@ -166,12 +166,14 @@ public sealed class HouseAdvertScreen : Component
             return;
         }
         var left = (int)MathF.Ceiling(length - _elapsed);
-        if (left == _secondsShown) return;
-        _secondsShown = left;
+        var skipIn = (int)MathF.Ceiling(skipAfter - _elapsed);
+        // Texts change once a second: an unchanged one costs nothing.
+        if (left == _secondsShown && skipIn == _skipShown) return;
+        (_secondsShown, _skipShown) = (left, skipIn);
         countdown.Value = "Reward in " + left + " s";
         var wasSkippable = skip.Interactable;
         skip.Interactable = CanSkip;
-        skip.Get<Text>()!.Value = CanSkip ? "SKIP (NO REWARD)" : "Skip in " + (int)MathF.Ceiling(skipAfter - _elapsed);
+        skip.Get<Text>()!.Value = CanSkip ? "SKIP (NO REWARD)" : "Skip in " + skipIn;
         if (skip.Interactable && !wasSkippable) UiInput.For(Runtime).SetFocus(skip);
     }
 
