@@ -121,7 +121,12 @@ public sealed partial class MainMenu : Component
         ads.GrantPendingUpgrades(this);
     }
 
-    public override void OnFrame() => updateUI();
+    public override void OnFrame()
+    {
+        updateUI();
+        // A shown, skipped or failed advert leaves nothing to watch: its control goes until the panel opens again.
+        if (btn_ShowAd is { Object.ActiveSelf: true } advert && Ads is not { ready: true }) Show(advert.Object, false);
+    }
 
     public override void OnDestroyed()
     {
