@@ -300,8 +300,8 @@ public static class RaceHud
         var quit = ButtonAt(scene, box, "Quit", BottomCentre, Slot(2), buttonSize, "Quit", 28f);
         (quit.OnClick, quit.DefaultFocus) = (gameplay.Quit, true);
         // The advert controls grant upgrades for the next race, taken by the menu; the HUD shows them while an advert is ready.
-        hud.btn_Ad_2x = ButtonAt(scene, box, "btn_Ad_2x", BottomCentre, Slot(0), buttonSize, "Watch an advert:\nfree pit crew", 20f);
-        hud.btn_Ad_NoPenalty = ButtonAt(scene, box, "btn_Ad_NoPenalty", BottomCentre, Slot(3), buttonSize, "Watch an advert:\nfree engine", 20f);
+        hud.btn_Ad_2x = ButtonAt(scene, box, "btn_Ad_2x", BottomCentre, Slot(0), buttonSize, "Advert: free pit crew\nfor the next race", 18f);
+        hud.btn_Ad_NoPenalty = ButtonAt(scene, box, "btn_Ad_NoPenalty", BottomCentre, Slot(3), buttonSize, "Advert: free engine\nfor the next race", 18f);
         hud.btn_Ad_2x.OnClick = gameplay.showAd_T1;
         hud.btn_Ad_NoPenalty.OnClick = gameplay.showAd_T2;
         Hidden(hud.btn_Ad_2x.Object);

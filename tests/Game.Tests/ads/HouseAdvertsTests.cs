@@ -1,5 +1,7 @@
+using System.Numerics;
 using OvalTrucks.Engine;
 using OvalTrucks.Engine.Audio;
+using OvalTrucks.Engine.Input;
 using OvalTrucks.Engine.Ui;
 using OvalTrucks.Game.Ads;
 
@@ -159,6 +161,60 @@ public class HouseAdvertsTests
         Assert.False(service.House.Showing);
         Assert.Equal($"ended {Unit} Completed", service.Heard.Heard[^1]);
         Assert.Single(service.Heard.Heard, h => h.StartsWith("ended", StringComparison.Ordinal));
+    }
+
+    public enum Press { Mouse, Enter, Space, GamepadA }
+
+    [Theory]
+    [InlineData(Press.Mouse, 0.6f, AdvertEnding.Skipped)]
+    [InlineData(Press.Enter, 0.6f, AdvertEnding.Skipped)]
+    [InlineData(Press.GamepadA, 0.6f, AdvertEnding.Skipped)]
+    [InlineData(Press.Mouse, 2.1f, AdvertEnding.Completed)]
+    [InlineData(Press.Space, 2.1f, AdvertEnding.Completed)]
+    [InlineData(Press.GamepadA, 2.1f, AdvertEnding.Completed)]
+    public void SkipAndClose_WorkWithTheMouse_TheKeyboardAndTheGamepad(Press press, float after, AdvertEnding ending)
+    {
+        var service = new Service(HouseAdvertMode.Normal).Started().Loaded();
+        var runtime = service.World.Runtime;
+        UiInput.For(runtime).ScreenSize = new(1280f, 720f);
+        service.House.Show(Unit, service.Heard);
+        var screen = service.Screen!;
+        service.World.RunFor(after);
+
+        var control = ending == AdvertEnding.Skipped ? screen.skip! : screen.close!;
+        switch (press)
+        {
+            case Press.Mouse:
+                var at = control.Get<RectPlacement>()!.ScreenRect(UiInput.For(runtime).ScreenSize).Center;
+                runtime.Input.SetPointer(new Pointer(1, at, Vector2.Zero, PointerPhase.Began));
+                runtime.Input.SetPointer(new Pointer(1, at, Vector2.Zero, PointerPhase.Ended));
+                break;
+            case Press.GamepadA:
+                runtime.Input.SetGamepadButton(GamepadButton.A, true);
+                break;
+            default:
+                runtime.Input.SetKey(press == Press.Enter ? Key.Enter : Key.Space, true);
+                break;
+        }
+        service.World.Step(2);
+
+        Assert.False(service.House.Showing);
+        Assert.Equal($"ended {Unit} {ending}", service.Heard.Heard[^1]);
+    }
+
+    [Fact]
+    public void ATapOnTheAdvert_IsReported_AndPlaysOn()
+    {
+        var service = new Service(HouseAdvertMode.Normal).Started().Loaded();
+        var runtime = service.World.Runtime;
+        UiInput.For(runtime).ScreenSize = new(1280f, 720f);
+        service.House.Show(Unit, service.Heard);
+        runtime.Input.SetPointer(new Pointer(1, new Vector2(640f, 320f), Vector2.Zero, PointerPhase.Began));
+        runtime.Input.SetPointer(new Pointer(1, new Vector2(640f, 320f), Vector2.Zero, PointerPhase.Ended));
+        service.World.Step(2);
+
+        Assert.True(service.House.Showing);
+        Assert.Equal(["ready", "loaded " + Unit, "started " + Unit, "tapped " + Unit], service.Heard.Heard);
     }
 
     [Fact]
