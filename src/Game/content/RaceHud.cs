@@ -350,8 +350,6 @@ public static class RaceHud
         ButtonAt(scene, box, "Quit", TopCentre, new Vector2(0f, 340f), buttonSize, "Quit", 30f).OnClick = gameplay.Quit;
     }
 
-    /// <summary>An object whose rectangle's corner at <paramref name="anchor"/> sits <paramref name="position"/> from the same corner of its parent's.</summary>
-
     /// <summary>
     /// A hidden dimmed screen that stops every touch, on a canvas of its own over the HUD, so that its buttons take
     /// the keyboard focus while the race's keys stay the truck's.
@@ -366,6 +364,8 @@ public static class RaceHud
         Face(panel, Dim, blocks: true);
         return panel;
     }
+
+    /// <summary>An object whose rectangle's corner at <paramref name="anchor"/> sits <paramref name="position"/> from the same corner of its parent's.</summary>
 
     private static Button ButtonAt(Scene scene, SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string caption, float fontSize)
     {
