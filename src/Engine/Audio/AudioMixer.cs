@@ -21,6 +21,8 @@ public sealed class AudioMixer : SceneSystem
     private int _sampleRate = DefaultSampleRate;
     private bool _drivenByOutput;
     private double _unrenderedSamples;
+    private float _masterVolume = 1f;
+    private float _duck = 1f;
 
     /// <summary>The runtime's mixer, made on first use.</summary>
     public static AudioMixer For(Runtime runtime) => runtime.Persistent.GetSystem<AudioMixer>();
@@ -48,6 +50,23 @@ public sealed class AudioMixer : SceneSystem
         }
     }
 
+    /// <summary>The player's overall volume, 0..1, on every source.</summary>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set => _masterVolume = Gain(value);
+    }
+
+    /// <summary>
+    /// A lowering the game applies for a while (an advert over the game, say), 0..1, on top of
+    /// <see cref="MasterVolume"/>: setting one never undoes the other.
+    /// </summary>
+    public float Duck
+    {
+        get => _duck;
+        set => _duck = Gain(value);
+    }
+
     /// <summary>The listener that hears, or null.</summary>
     public AudioListener? Listener => _listeners.Count > 0 ? _listeners[^1] : null;
 
@@ -56,7 +75,8 @@ public sealed class AudioMixer : SceneSystem
 
     /// <summary>
     /// What <paramref name="source"/> is heard at now: its volume × its distance blend (see
-    /// <see cref="SoundSource.DistanceGain"/>) × the runtime's listener volume (clamped to 0..1).
+    /// <see cref="SoundSource.DistanceGain"/>) × the runtime's listener volume (clamped to 0..1) × the master
+    /// volume × the duck.
     /// </summary>
     public float GainOf(SoundSource source)
     {
@@ -65,7 +85,7 @@ public sealed class AudioMixer : SceneSystem
         var distanceGain = 0f;
         if (spatial > 0f && Listener is { } ears)
             distanceGain = source.DistanceGain(Vector3.Distance(source.Transform.Position, ears.Transform.Position));
-        return source.Volume * (1f - spatial + spatial * distanceGain) * listenerVolume;
+        return source.Volume * (1f - spatial + spatial * distanceGain) * listenerVolume * _masterVolume * _duck;
     }
 
     /// <summary>Writes the next <paramref name="block"/>.Length samples of the mix (clipped to −1..1) and moves every source on by as many.</summary>
@@ -91,6 +111,9 @@ public sealed class AudioMixer : SceneSystem
         for (var i = _playing.Count - 1; i >= 0; i--)
             if (!_playing[i].Skip(count, _sampleRate)) RemoveAt(i);
     }
+
+    private static float Gain(float value) =>
+        float.IsNaN(value) ? throw new ArgumentOutOfRangeException(nameof(value), value, "A volume is a number 0..1.") : Math.Clamp(value, 0f, 1f);
 
     internal void Add(SoundSource source)
     {

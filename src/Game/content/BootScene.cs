@@ -7,8 +7,8 @@ using OvalTrucks.Game.Race;
 namespace OvalTrucks.Game.Content;
 
 /// <summary>
-/// The first scene: the object that holds the profile, the racer library and the advert controller for the
-/// whole run, and, when it opens the menu, what loads the menu.
+/// The first scene: the object that holds the profile, the racer library and the advert service with its controller
+/// for the whole run, and, when it opens the menu, what loads the menu.
 /// </summary>
 public static class BootScene
 {
@@ -22,8 +22,29 @@ public static class BootScene
         game.Add<RaceDATA>().racerLibrary = library;
         // Truck 1 is owned from the start: the truck raced until the player picks another.
         profile.selVehicle = library[0];
-        game.Add<MyOrvaneAds>();
+        AddAdverts(game, AdSettings.Release, AdvertMode(game));
         if (opensMenu) scene.Create("Boot").Add<LoadGame>();
+    }
+
+    /// <summary>The one advert service of the run, the initializer that starts it and the controller the menu and the races use.</summary>
+    public static MyOrvaneAds AddAdverts(SceneObject game, AdSettings settings, HouseAdvertMode mode)
+    {
+        var service = game.Add<HouseAdverts>();
+        (service.settings, service.mode) = (settings, mode);
+        var initializer = game.Add<OrvaneAdsInitializer>();
+        initializer.UseSettings(settings);
+        initializer.service = service;
+        var ads = game.Add<MyOrvaneAds>();
+        ads.UseUnits(settings);
+        ads.service = service;
+        return ads;
+    }
+
+    private static HouseAdvertMode AdvertMode(SceneObject game)
+    {
+        var mode = HouseAdvertModes.Parse(Environment.GetEnvironmentVariable(HouseAdvertModes.SettingVariable), out var problem);
+        if (problem is not null) game.Scene?.Runtime.Log.Line(problem);
+        return mode;
     }
 
     /// <summary>The profile's scene values: its save folder and what a new player owns, one flag per truck and track.</summary>

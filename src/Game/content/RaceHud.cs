@@ -268,10 +268,11 @@ public static class RaceHud
         var table = new Vector2(columns * ResultColumnWidth, rows * ResultRowHeight);
         const float tableTop = 166f, buttonsHeight = 60f, padding = 24f;
 
-        var panel = Hidden(scene.Create("pnl_Finish", root));
+        var panel = NavigablePanel(scene, root, "pnl_Finish");
         hud.pnl_Finish = panel;
-        Face(panel, Dim, blocks: true);
-        var box = Node(scene, panel, "Box", Centre, Vector2.Zero, new Vector2(Math.Max(table.X, 560f) + 2f * padding, tableTop + table.Y + padding + buttonsHeight + padding));
+        // One row of four controls: an advert, restart, quit, the other advert.
+        const float buttonWidth = 210f, buttonGap = 16f;
+        var box = Node(scene, panel, "Box", Centre, Vector2.Zero, new Vector2(Math.Max(table.X, 4f * buttonWidth + 3f * buttonGap) + 2f * padding, tableTop + table.Y + padding + buttonsHeight + padding));
         Face(box, FinishFace, blocks: true);
         Label(Node(scene, box, "Title", TopCentre, new Vector2(0f, 16f), new Vector2(520f, 44f)), "Race results", 40f);
         hud.txt_FinishPosition = Label(Node(scene, box, "txt_FinishPosition", TopCentre, new Vector2(0f, 64f), new Vector2(520f, 36f)), "", 32f);
@@ -293,12 +294,16 @@ public static class RaceHud
         var stack = results.Add<RowStack>();
         (stack.RowHeight, stack.ColumnWidth, stack.RowsPerColumn) = (ResultRowHeight, ResultColumnWidth, ResultRowsPerColumn);
 
-        var buttonSize = new Vector2(210f, buttonsHeight);
-        ButtonAt(scene, box, "Restart", BottomCentre, new Vector2(-120f, -padding), buttonSize, "Restart", 28f).OnClick = gameplay.RestartLevel;
-        ButtonAt(scene, box, "Quit", BottomCentre, new Vector2(120f, -padding), buttonSize, "Quit", 28f).OnClick = gameplay.Quit;
-        // An advert watched from a race would grant nothing yet, so its buttons stay hidden.
-        hud.btn_Ad_2x = ButtonAt(scene, box, "btn_Ad_2x", BottomLeft, new Vector2(padding, -padding), buttonSize, "Double prize", 26f);
-        hud.btn_Ad_NoPenalty = ButtonAt(scene, box, "btn_Ad_NoPenalty", BottomRight, new Vector2(-padding, -padding), buttonSize, "No penalty", 26f);
+        var buttonSize = new Vector2(buttonWidth, buttonsHeight);
+        Vector2 Slot(int i) => new((i - 1.5f) * (buttonWidth + buttonGap), -padding);
+        ButtonAt(scene, box, "Restart", BottomCentre, Slot(1), buttonSize, "Restart", 28f).OnClick = gameplay.RestartLevel;
+        var quit = ButtonAt(scene, box, "Quit", BottomCentre, Slot(2), buttonSize, "Quit", 28f);
+        (quit.OnClick, quit.DefaultFocus) = (gameplay.Quit, true);
+        // The advert controls grant upgrades for the next race, taken by the menu; the HUD shows them while an advert is ready.
+        hud.btn_Ad_2x = ButtonAt(scene, box, "btn_Ad_2x", BottomCentre, Slot(0), buttonSize, "Advert: free pit crew\nfor the next race", 18f);
+        hud.btn_Ad_NoPenalty = ButtonAt(scene, box, "btn_Ad_NoPenalty", BottomCentre, Slot(3), buttonSize, "Advert: free engine\nfor the next race", 18f);
+        hud.btn_Ad_2x.OnClick = gameplay.showAd_T1;
+        hud.btn_Ad_NoPenalty.OnClick = gameplay.showAd_T2;
         Hidden(hud.btn_Ad_2x.Object);
         Hidden(hud.btn_Ad_NoPenalty.Object);
 
@@ -331,14 +336,8 @@ public static class RaceHud
     /// <summary>A dimmed screen that stops every touch, with resume, reset, restart and quit.</summary>
     private static void PausePanel(Scene scene, SceneObject root, UIManager hud, GameplayControl gameplay)
     {
-        var panel = Hidden(scene.Create("pnl_Pause", root));
+        var panel = NavigablePanel(scene, root, "pnl_Pause");
         hud.pnl_Pause = panel;
-        // A canvas of its own over the HUD, so its buttons take the keyboard focus while the race's keys stay the truck's.
-        var canvas = panel.Add<Canvas>();
-        canvas.ReferenceSize = ReferenceSize;
-        canvas.SortOrder = 1;
-        canvas.KeyboardNavigation = true;
-        Face(panel, Dim, blocks: true);
         var box = Node(scene, panel, "Box", Centre, Vector2.Zero, new Vector2(420f, 440f));
         Face(box, PanelFace, blocks: true);
         Label(Node(scene, box, "Title", TopCentre, new Vector2(0f, 24f), new Vector2(380f, 48f)), "Paused", 44f);
@@ -349,6 +348,21 @@ public static class RaceHud
         ButtonAt(scene, box, "Reset", TopCentre, new Vector2(0f, 180f), buttonSize, "Reset", 30f).OnClick = gameplay.ResetCar;
         ButtonAt(scene, box, "Restart", TopCentre, new Vector2(0f, 260f), buttonSize, "Restart", 30f).OnClick = gameplay.RestartLevel;
         ButtonAt(scene, box, "Quit", TopCentre, new Vector2(0f, 340f), buttonSize, "Quit", 30f).OnClick = gameplay.Quit;
+    }
+
+    /// <summary>
+    /// A hidden dimmed screen that stops every touch, on a canvas of its own over the HUD, so that its buttons take
+    /// the keyboard focus while the race's keys stay the truck's.
+    /// </summary>
+    private static SceneObject NavigablePanel(Scene scene, SceneObject root, string name)
+    {
+        var panel = Hidden(scene.Create(name, root));
+        var canvas = panel.Add<Canvas>();
+        canvas.ReferenceSize = ReferenceSize;
+        canvas.SortOrder = 1;
+        canvas.KeyboardNavigation = true;
+        Face(panel, Dim, blocks: true);
+        return panel;
     }
 
     /// <summary>An object whose rectangle's corner at <paramref name="anchor"/> sits <paramref name="position"/> from the same corner of its parent's.</summary>

@@ -110,9 +110,23 @@ public sealed partial class MainMenu : Component
         profile.firstLaunch = false;
         SetText(txt_PlrName, profile.playerName ?? "");
         if (input_Name is not null) input_Name.Value = profile.playerName ?? "";
+        GrantRaceRewards();
     }
 
-    public override void OnFrame() => updateUI();
+    /// <summary>An upgrade advert watched in a race is granted here, on the pre-race panel, as if watched in the menu.</summary>
+    private void GrantRaceRewards()
+    {
+        if (Ads is not { PendingUpgrades.Count: > 0 } ads) return;
+        ShowPanel(PreRacePanel);
+        ads.GrantPendingUpgrades(this);
+    }
+
+    public override void OnFrame()
+    {
+        updateUI();
+        // A shown, skipped or failed advert leaves nothing to watch: its control goes until the panel opens again.
+        if (btn_ShowAd is { Object.ActiveSelf: true } advert && Ads is not { ready: true }) Show(advert.Object, false);
+    }
 
     public override void OnDestroyed()
     {

@@ -1,4 +1,5 @@
 using OvalTrucks.Engine.Ui;
+using OvalTrucks.Game.Ads;
 
 namespace OvalTrucks.Game.Frontend;
 
@@ -32,7 +33,8 @@ public sealed class MenuBack : Component
 
     public void GoBack()
     {
-        if (menu is not { IsAlive: true } shown) return;
+        // An advert over the menu keeps its boxes as they are.
+        if (menu is not { IsAlive: true } shown || MyOrvaneAds.oo is { IsAlive: true, AdvertShowing: true }) return;
         if (pnl_Quit is { ActiveSelf: true })
         {
             pnl_Quit.SetActive(false);

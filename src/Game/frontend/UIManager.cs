@@ -1,5 +1,6 @@
 using System.Globalization;
 using OvalTrucks.Engine.Ui;
+using OvalTrucks.Game.Ads;
 using OvalTrucks.Game.Race;
 using OvalTrucks.Game.Vehicle;
 
@@ -43,7 +44,7 @@ public sealed class UIManager : Component
 
     /// <summary>Shown <see cref="FinishPanelDelay"/> seconds after the player finishes.</summary>
     public SceneObject? pnl_Finish;
-    /// <summary>Advert buttons of the finish panel; the HUD gives them no behaviour.</summary>
+    /// <summary>Advert buttons of the finish panel, for a free pit crew and a free engine; shown while an advert is ready.</summary>
     public Button? btn_Ad_2x;
     public Button? btn_Ad_NoPenalty;
     /// <summary>Hidden when a reset of the player's truck begins.</summary>
@@ -111,6 +112,7 @@ public sealed class UIManager : Component
 
     public override void OnFrame()
     {
+        ShowAdvertControls();
         if (RaceControl.instance is not { IsAlive: true } race
             || GameplayControl.instance is not { IsAlive: true, playerVehicle: { IsAlive: true, myNav: { } player } }) return;
 
@@ -133,6 +135,15 @@ public sealed class UIManager : Component
         SetText(txt_Lap, "");
         SetText(txt_LapTime, "");
         if (player.bestLap > 0f) SetText(txt_BestLapTime, TimeLine(line, "Best: ", player.bestLap));
+    }
+
+    /// <summary>The finish panel offers its adverts only while one is ready to be shown.</summary>
+    private void ShowAdvertControls()
+    {
+        if (pnl_Finish is not { ActiveSelf: true }) return;
+        var ready = MyOrvaneAds.oo is { IsAlive: true, ready: true };
+        btn_Ad_2x?.Object.SetActive(ready);
+        btn_Ad_NoPenalty?.Object.SetActive(ready);
     }
 
     private const int LineLength = 64;

@@ -57,6 +57,8 @@ public sealed class GameplayControl : Component
 
     public override void OnFrame()
     {
+        // An advert over the race has paused it already and keeps its own controls.
+        if (MyOrvaneAds.oo is { IsAlive: true, AdvertShowing: true }) return;
         if (Input.WentDown(Key.Escape) || Input.WentDown(GamepadButton.B)) Pause();
     }
 

@@ -42,6 +42,36 @@ public class AudioMixerTests
         Assert.Equal(expected, audio.Mixer.GainOf(source), 1e-6f);
     }
 
+    [Theory]
+    [InlineData(1f, 1f, 0.8f)]
+    [InlineData(0.5f, 1f, 0.4f)]
+    [InlineData(1f, 0.25f, 0.2f)]
+    [InlineData(0.5f, 0.5f, 0.2f)]
+    [InlineData(2f, -1f, 0f)]
+    public void GainOf_ScaledByTheMasterVolumeAndTheDuck_EachClampedToOneAndZero(float master, float duck, float expected)
+    {
+        var audio = new AudioWorld();
+        var source = audio.Source(AudioWorld.Constant(0.5f, 100));
+        source.Volume = 0.8f;
+
+        (audio.Mixer.MasterVolume, audio.Mixer.Duck) = (master, duck);
+
+        Assert.Equal(expected, audio.Mixer.GainOf(source), 1e-6f);
+    }
+
+    [Fact]
+    public void Duck_LiftedAgain_LeavesTheMasterVolumeAsItWas()
+    {
+        var audio = new AudioWorld();
+        audio.Mixer.MasterVolume = 0.6f;
+
+        audio.Mixer.Duck = 0.25f;
+        audio.Mixer.Duck = 1f;
+
+        Assert.Equal(0.6f, audio.Mixer.MasterVolume);
+        Assert.Throws<ArgumentOutOfRangeException>(() => audio.Mixer.Duck = float.NaN);
+    }
+
     [Fact]
     public void ListenerVolumeZero_SilencesTheMix_AfterOneRampedBlock()
     {

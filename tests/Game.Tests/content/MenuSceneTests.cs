@@ -1,8 +1,10 @@
 using System.Reflection;
 using OvalTrucks.Engine;
 using OvalTrucks.Engine.Hosting;
+using OvalTrucks.Game.Ads;
 using OvalTrucks.Game.Content;
 using OvalTrucks.Game.Frontend;
+using OvalTrucks.Game.Frontend.Save;
 using OvalTrucks.Game.Tests.Frontend.Save;
 
 namespace OvalTrucks.Game.Tests.Content;
@@ -49,6 +51,45 @@ public class MenuSceneTests
         runtime.LoadScene(GameScenes.Boot);
         new HeadlessHost(runtime, Clock.FixedStep).RunFrames(2);
         Assert.Equal(GameScenes.Boot, runtime.Active.Name);
+    }
+
+    [Fact]
+    public void Keyboard_AloneWatchesTheMoneyAdvert_WhichEscapeCannotClose_AndEarnsAThousand()
+    {
+        var (runtime, folder) = Launch();
+        using var _ = folder;
+        var host = new HeadlessHost(runtime, Clock.FixedStep);
+        var ui = OvalTrucks.Engine.Ui.UiInput.For(runtime);
+        void Press(OvalTrucks.Engine.Input.Key key)
+        {
+            runtime.Input.SetKey(key, true);
+            host.RunFrames(1);
+            runtime.Input.SetKey(key, false);
+            host.RunFrames(1);
+        }
+        void RunFor(float seconds) => host.RunFrames((int)MathF.Ceiling(seconds / Clock.FixedStep));
+        RunFor(AdSettings.Release.LoadSeconds + 0.1f);
+        var menu = MainMenu.oo!;
+        menu.NotEnoughMoney();
+        host.RunFrames(1);
+
+        Press(OvalTrucks.Engine.Input.Key.Up);
+        Assert.Equal("btn_ShowAd", ui.Focused?.Object.Name);
+        Press(OvalTrucks.Engine.Input.Key.Enter);
+        Assert.True(MyOrvaneAds.oo!.AdvertShowing);
+        Press(OvalTrucks.Engine.Input.Key.Escape);
+        Assert.True(MyOrvaneAds.oo.AdvertShowing);
+        Assert.True(menu.pnl_Broke!.ActiveSelf);
+
+        RunFor(AdSettings.Release.AdvertSeconds);
+        Assert.Equal("btn_CloseAdvert", ui.Focused?.Object.Name);
+        Press(OvalTrucks.Engine.Input.Key.Enter);
+
+        Assert.False(MyOrvaneAds.oo.AdvertShowing);
+        Assert.Equal(MyOrvaneAds.MoneyReward, DATA.instace!.playerBalance);
+        Assert.Equal(MyOrvaneAds.MoneyReward, new SaveFileStore(folder.Path).Load().Profile!.balance);
+        Assert.False(menu.btn_ShowAd!.Object.ActiveSelf);
+        Assert.Equal((1f, 1f), (runtime.Clock.TimeScale, OvalTrucks.Engine.Audio.AudioMixer.For(runtime).Duck));
     }
 
     [Fact]

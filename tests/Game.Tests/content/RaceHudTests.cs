@@ -2,6 +2,7 @@ using System.Reflection;
 using OvalTrucks.Engine;
 using OvalTrucks.Engine.Input;
 using OvalTrucks.Engine.Ui;
+using OvalTrucks.Game.Ads;
 using OvalTrucks.Game.Frontend;
 using OvalTrucks.Game.Input;
 using OvalTrucks.Game.Race;
@@ -237,13 +238,39 @@ public class RaceHudTests
         Assert.Equal(0, scene.Camera.mode);
     }
 
-    [Fact]
-    public void AdvertButtons_StayHidden_WhenTheFinishPanelShows()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FinishPanelAdverts_ShowOnlyWhileAnAdvertIsReady(bool ready)
     {
         var scene = new HudLayoutScene().Start();
+        var ads = scene.World.Runtime.Persistent.Create("Ads").Add<MyOrvaneAds>();
+        ads.ready = ready;
         scene.Find("pnl_Finish").SetActive(true);
-        Assert.False(scene.Parts.Hud.btn_Ad_2x!.Object.ActiveInHierarchy);
-        Assert.False(scene.Parts.Hud.btn_Ad_NoPenalty!.Object.ActiveInHierarchy);
+        scene.World.Step();
+
+        Assert.Equal(ready, scene.Parts.Hud.btn_Ad_2x!.Object.ActiveInHierarchy);
+        Assert.Equal(ready, scene.Parts.Hud.btn_Ad_NoPenalty!.Object.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData("btn_Ad_2x", MyOrvaneAds.RewardCrew)]
+    [InlineData("btn_Ad_NoPenalty", MyOrvaneAds.RewardEngine)]
+    public void FinishPanelAdverts_AskForAFreeUpgrade_AndHideOnceTheAdvertIsUsed(string button, int type)
+    {
+        var scene = new HudLayoutScene().Start();
+        var ads = scene.World.Runtime.Persistent.Create("Ads").Add<MyOrvaneAds>();
+        ads.ready = true;
+        scene.Find("pnl_Finish").SetActive(true);
+        scene.World.Step();
+        var prize = DATA.instace!.playerBalance;
+
+        scene.Tap("pnl_Finish/Box/" + button);
+        scene.World.Step();
+
+        Assert.Equal((type, false), (ads.type, ads.ready));
+        Assert.Equal(prize, DATA.instace.playerBalance);
+        Assert.False(scene.Find("pnl_Finish/Box/" + button).ActiveSelf);
     }
 
     [Fact]

@@ -1,9 +1,11 @@
 using OvalTrucks.Engine;
 using OvalTrucks.Engine.Ui;
 using OvalTrucks.Game.Ads;
+using OvalTrucks.Game.Content;
 using OvalTrucks.Game.Frontend;
 using OvalTrucks.Game.Frontend.Save;
 using OvalTrucks.Game.Race;
+using OvalTrucks.Game.Tests.Ads;
 using OvalTrucks.Game.Tests.Frontend.Save;
 using OvalTrucks.Game.Tests.Race;
 
@@ -13,6 +15,7 @@ namespace OvalTrucks.Game.Tests.Frontend;
 /// A menu scene with every control of the menu as a plain widget of its own, on a profile that saves to a
 /// folder of its own. Three trucks (the first owned, then 2000$ and 8000$), two tracks (the first owned,
 /// then 3000$), a kept advert controller, and empty race scenes "T1" and "T2". Panel 4 is the options.
+/// With <c>adverts</c> the controller has the house advert service in that mode, with short adverts; without, no service.
 /// </summary>
 internal sealed class MenuFixture : IDisposable
 {
@@ -20,8 +23,11 @@ internal sealed class MenuFixture : IDisposable
 
     private readonly TempDirectory _folder = new();
 
-    public MenuFixture(Action<DATA>? profileValues = null)
+    private readonly HouseAdvertMode? _adverts;
+
+    public MenuFixture(Action<DATA>? profileValues = null, HouseAdvertMode? adverts = null)
     {
+        _adverts = adverts;
         Profile = new DATA
         {
             SaveFolder = _folder.Path,
@@ -68,7 +74,25 @@ internal sealed class MenuFixture : IDisposable
     {
         Field = s.Create("Field").Add<RaceDATA>();
         Field.racerLibrary = [Truck(1, 0), Truck(2, SecondTruckPrice), Truck(3, ThirdTruckPrice)];
-        Ads = s.Create("Ads").Add<MyOrvaneAds>();
+        if (_adverts is not { } mode)
+        {
+            Ads = s.Create("Ads").Add<MyOrvaneAds>();
+            return;
+        }
+        // Built dormant, as the boot scene's objects are, so that the service is wired before anything starts.
+        var adverts = new SceneObject("Ads");
+        Ads = BootScene.AddAdverts(adverts, HouseAdvertsTests.Quick, mode);
+        s.Enter(adverts);
+    }
+
+    /// <summary>Leaves the menu for an empty race scene, as a race start does.</summary>
+    public void GoRacing() => World.Runtime.LoadScene("T1");
+
+    /// <summary>Enters the menu again, as the race's Quit does, and lets it start.</summary>
+    public void BackToTheMenu()
+    {
+        World.Runtime.LoadScene(GameplayControl.MenuScene);
+        World.Step();
     }
 
     private static RacerData Truck(int id, int price)

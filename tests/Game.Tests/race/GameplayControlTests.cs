@@ -1,9 +1,12 @@
 using OvalTrucks.Engine;
+using OvalTrucks.Engine.Audio;
 using OvalTrucks.Engine.Input;
 using OvalTrucks.Game.Ads;
+using OvalTrucks.Game.Content;
 using OvalTrucks.Game.Frontend;
 using OvalTrucks.Game.Input;
 using OvalTrucks.Game.Race;
+using OvalTrucks.Game.Tests.Ads;
 
 namespace OvalTrucks.Game.Tests.Race;
 
@@ -244,6 +247,29 @@ public class GameplayControlTests
         else scene.Gameplay.showAd_T2();
         Assert.Equal(type, ads[0].type);
         Assert.False(ads[0].ready);
+    }
+
+    [Fact]
+    public void AnAdvertOverTheRace_KeepsEscapeFromPausing_AndGivesTheRaceBackRunning()
+    {
+        var (world, scene, _) = PausableRace();
+        var adverts = new SceneObject("Adverts");
+        var ads = BootScene.AddAdverts(adverts, HouseAdvertsTests.Quick, HouseAdvertMode.Normal);
+        world.Runtime.Persistent.Enter(adverts);
+        ads.LoadAd();
+        world.RunFor(0.2f);
+        scene.Gameplay.showAd_T1();
+        world.Step();
+
+        PressEscape(world);
+        Assert.Equal((0f, 1f, false), State(world, scene));
+        Assert.False(UIManager.instance!.pnl_Pause!.ActiveSelf);
+
+        world.RunFor(0.5f);
+        adverts.Children.Single().Get<HouseAdvertScreen>()!.Skip();
+        world.Step();
+        Assert.Equal((1f, 1f, false), State(world, scene));
+        Assert.Equal(1f, AudioMixer.For(world.Runtime).Duck);
     }
 
     [Fact]
