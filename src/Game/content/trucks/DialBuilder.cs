@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using OvalTrucks.Engine;
 using OvalTrucks.Engine.Rendering;
@@ -55,7 +56,7 @@ internal static class DialBuilder
                 (numbered ? 0.045f : 0.025f) * R, TowardDriver, color);
             if (numbered)
             {
-                var text = ((int)MathF.Round(value)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                var text = ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
                 Lettering.Write(mesh, text, On(markings, direction * 0.53f * R), text.Length == 1 ? DigitHeight : NumberHeight, Vector3.UnitX, Vector3.UnitY, TowardDriver, color);
             }
         }
