@@ -50,20 +50,28 @@ public class DrawnPoseTests
 
     [Theory]
     [InlineData(0.03f, 1, 0.5f)] // one step, half a step left over
-    [InlineData(0.02f, 1, 0f)] // exactly one step: drawn where it stepped
+    [InlineData(0.02f, 1, 0f)] // exactly one step: drawn where that step began
     [InlineData(0.035f, 1, 0.75f)]
-    [InlineData(0.01f, 0, 0.5f)] // no step yet: the first one has not begun, so the body stands where it was put
+    [InlineData(0.07f, 3, 0.5f)]
+    [InlineData(0.5f, 8, 0f)] // a hitch: the steps past the most a frame may run are dropped, and nothing is left over
+    [InlineData(0.01f, 0, 0.5f)] // no step yet: the body stands where it was put
     public void Body_IsDrawnTheFrameLeftoverOfTheWayThroughItsLatestStep(float frame, int steps, float fraction)
     {
         var f = new Fixture();
         f.Frame(frame);
 
         Assert.Equal(fraction, f.Scene.Runtime.Clock.StepFraction, 4);
-        // The first step starts from where the body was put, unturned.
-        var drawnFraction = steps == 0 ? 0f : fraction;
+        Assert.Equal(steps, f.Scene.Runtime.Clock.StepCount);
         var (position, rotation) = f.Box.DrawnPose;
-        AssertVector.Near(Vector3.Lerp(Start, f.Box.Position, drawnFraction), position, 1e-3f);
-        Assert.Equal(Yaw(f.Box.Rotation) * drawnFraction, Yaw(rotation), 2);
+        if (steps == 0)
+        {
+            Assert.Equal((Start, Quaternion.Identity), (position, rotation));
+            return;
+        }
+        var stepStart = Start + Velocity * Clock.FixedStep * (steps - 1);
+        AssertVector.Near(Vector3.Lerp(stepStart, f.Box.Position, fraction), position, 1e-3f);
+        // The box turns 2° a step from unturned.
+        Assert.Equal(Yaw(f.Box.Rotation) * (steps - 1 + fraction) / steps, Yaw(rotation), 2);
     }
 
     [Fact]
