@@ -68,8 +68,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (w <= 0 || h <= 0 || !HasSoundLens(camera)) continue;
 
             Clear(x, y, w, h, camera.ClearToSky ? sky.SkyColor : null);
-            var position = camera.Transform.Position;
-            var rotation = camera.Transform.Rotation;
+            var (position, rotation) = camera.Transform.DrawnPose;
             var frustum = new ViewFrustum(position, rotation, camera.FieldOfView, (float)w / h, camera.Near, camera.Far);
             var (eye, target, up) = RaylibSpace.View(position, rotation);
             Begin3D(x, height - y - h, w, h, camera, eye, target, up);
@@ -207,7 +206,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// A mesh view as it stands this frame: its GPU meshes (near and far), Raylib model matrix, and the near
+    /// A mesh view as it is drawn this frame (at its transform's drawn pose): its GPU meshes (near and far), Raylib model matrix, and the near
     /// mesh's bounding sphere in the engine's world.
     /// </summary>
     private readonly record struct Drawable(MeshView View, GpuMesh Mesh, GpuMesh? FarMesh, Matrix4x4 Model, bool Mirrored, Vector3 Center, float Radius)
@@ -215,8 +214,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public static Drawable Of(MeshView view, GpuMesh mesh, GpuMesh? farMesh)
         {
             var t = view.Transform;
-            var position = t.Position;
-            var rotation = t.Rotation;
+            var (position, rotation) = t.DrawnPose;
             var scale = t.LossyScale;
             var center = position + Vector3.Transform(mesh.Center * scale, rotation);
             var largest = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));

@@ -12,7 +12,8 @@ namespace OvalTrucks.Engine;
 /// <item>The clock advances by the frame time times the time scale.</item>
 /// <item>Pending first-frame calls.</item>
 /// <item>Zero or more physics steps of <see cref="Clock.FixedStep"/> (capped per frame): first-frame calls,
-/// every component's <c>OnStep</c>, then every scene system's <c>Step</c> (physics and its contact calls).</item>
+/// every component's <c>OnStep</c>, then every scene system's <c>Step</c> (physics and its contact calls). What is
+/// left over of the frame's game time is <see cref="Clock.StepFraction"/>, where moving bodies are drawn.</item>
 /// <item>Every scene system's <c>BeginFrame</c> (pointer routing to on-screen widgets).</item>
 /// <item>Named steps that fell due, then every component's <c>OnFrame</c>, then timed sequences resume.</item>
 /// <item>Every component's <c>OnAfterFrame</c>, then every scene system's <c>AfterFrame</c>.</item>

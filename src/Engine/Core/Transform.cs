@@ -12,6 +12,12 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    // The own pose at the start of the latest physics step, and the version the step left, while physics moves
+    // this transform: drawing goes between the two unless something else has moved it since.
+    private bool _stepped;
+    private Vector3 _stepStartPosition;
+    private Quaternion _stepStartRotation = Quaternion.Identity;
+    private int _stepEndVersion;
 
     internal Transform(SceneObject owner) => Object = owner;
 
@@ -63,6 +69,49 @@ public sealed class Transform
         get => Euler.ToDegrees(Rotation);
         set => Rotation = Euler.FromDegrees(value);
     }
+
+    /// <summary>
+    /// Where the transform is drawn this frame, in the world. Physics steps at its own rate, so a body it moves is
+    /// drawn <see cref="Clock.StepFraction"/> of the way from its pose at the start of the latest step to the one
+    /// at its end (position along the straight line, rotation by the shorter arc), and every child follows its
+    /// parent's drawn pose; a transform moved since that step (a teleport, a scene change) is drawn where it is.
+    /// Gameplay reads <see cref="Position"/> and <see cref="Rotation"/>, the stepped pose; cameras and drawing read
+    /// this one.
+    /// </summary>
+    public (Vector3 Position, Quaternion Rotation) DrawnPose
+    {
+        get
+        {
+            var (localPosition, localRotation) = DrawnLocalPose();
+            if (Parent is not { } p) return (localPosition, localRotation);
+            var (parentPosition, parentRotation) = p.DrawnPose;
+            return (parentPosition + Vector3.Transform(localPosition * p.LossyScale, parentRotation), Quaternion.Normalize(parentRotation * localRotation));
+        }
+    }
+
+    private (Vector3 Position, Quaternion Rotation) DrawnLocalPose()
+    {
+        if (!_stepped || _stepEndVersion != Version || Object.Scene is not { } scene) return (_localPosition, _localRotation);
+        var fraction = scene.Runtime.Clock.StepFraction;
+        return (Vector3.Lerp(_stepStartPosition, _localPosition, fraction), Quaternion.Slerp(_stepStartRotation, _localRotation, fraction));
+    }
+
+    /// <summary>Physics is about to step the body on this transform: the pose as it stands now is where the step starts.</summary>
+    internal void BeginStep()
+    {
+        _stepStartPosition = _localPosition;
+        _stepStartRotation = _localRotation;
+    }
+
+    /// <summary>Physics has stepped the body on this transform and written its new pose.</summary>
+    internal void EndStep()
+    {
+        _stepped = true;
+        _stepEndVersion = Version;
+    }
+
+    /// <summary>Physics no longer moves this transform: it is drawn where it stands.</summary>
+    internal void StopStepping() => _stepped = false;
 
     /// <summary>Product of the scales from the root down to this transform (exact without rotated non-uniform scale).</summary>
     public Vector3 LossyScale => Parent is { } p ? p.LossyScale * _localScale : _localScale;

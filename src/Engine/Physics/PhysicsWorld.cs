@@ -99,6 +99,8 @@ public sealed class PhysicsWorld : SceneSystem
         EnsureStructure();
         WarmUpNewcomers();
         _contacts.BeginStep();
+        // After every component's step, so a body that gameplay put somewhere new starts its drawn motion there.
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].Transform.BeginStep();
         SyncFromTransforms();
 
         var g = Gravity.Length();
@@ -224,6 +226,7 @@ public sealed class PhysicsWorld : SceneSystem
         rb.PendingTorque = Vector3.Zero;
         _world.Remove(body);
         rb.Handle = null;
+        rb.Transform.StopStepping();
         _bodies.Remove(rb);
         _structureDirty = true;
     }
@@ -523,5 +526,6 @@ public sealed class PhysicsWorld : SceneSystem
             rb.Transform.SetPositionAndRotation(body.Position.ToVector3() - Vector3.Transform(rb.CenterOfMass, rotation), rotation);
             rb.SyncedStamp = JitterMath.PoseStamp(rb.Transform);
         }
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].Transform.EndStep();
     }
 }

@@ -45,6 +45,13 @@ public sealed class Clock
     public long FrameCount { get; private set; }
     public bool InStep { get; private set; }
 
+    /// <summary>
+    /// How far the current frame lies past the latest physics step, as a fraction (0..1) of a step: the game time
+    /// left over after this frame's steps over <see cref="FixedStep"/>. Drawing places moving bodies this far
+    /// between their poses of the last two steps.
+    /// </summary>
+    public float StepFraction { get; private set; }
+
     internal int BeginFrame(float unscaledFrameTime, out bool dropped)
     {
         if (!(unscaledFrameTime >= 0f) || float.IsInfinity(unscaledFrameTime))
@@ -61,6 +68,7 @@ public sealed class Clock
         dropped = steps > MaxStepsPerFrame;
         if (dropped) steps = MaxStepsPerFrame;
         _accumulator = dropped ? 0 : Math.Max(0, _accumulator - steps * (double)FixedStep);
+        StepFraction = (float)Math.Clamp(_accumulator / FixedStep, 0, 1);
         return steps;
     }
 

@@ -5,7 +5,7 @@ namespace OvalTrucks.Game.Cameras;
 
 /// <summary>
 /// A chase camera without a cockpit view: each frame it sets its pivot a fixed world offset from the
-/// player's truck, and after each frame it trails the pivot by the same rule as <see cref="PlayerCamera"/>.
+/// player's truck as drawn, and after each frame it trails the pivot by the same rule as <see cref="PlayerCamera"/>.
 /// Distances in metres, angles in degrees, damping per second.
 /// </summary>
 public sealed class CamFollow : Component
@@ -37,8 +37,8 @@ public sealed class CamFollow : Component
     public override void OnFrame()
     {
         if (target is null || GameplayControl.instance?.playerVehicle?.VC is not { IsAlive: true } vc) return;
-        target.Position = vc.Transform.Position + Vector3.UnitZ * forward + Vector3.UnitY * up;
-        target.Rotation = vc.Transform.Rotation;
+        var (position, rotation) = vc.Transform.DrawnPose;
+        target.SetPositionAndRotation(position + Vector3.UnitZ * forward + Vector3.UnitY * up, rotation);
     }
 
     public override void OnAfterFrame() => updateFollow();

@@ -4,8 +4,9 @@ namespace OvalTrucks.Game.Cameras;
 
 /// <summary>
 /// The chase placement the race cameras share: the camera stands exactly <c>distance</c> metres behind its
-/// pivot on a smoothed heading, at a smoothed height above it, and looks at it. Headings are yaw angles in
-/// degrees about the world's vertical axis; the damping rates are per second.
+/// pivot on a smoothed heading, at a smoothed height above it, and looks at it. It follows the pivot's drawn pose,
+/// so a pivot on a truck moves on as evenly as the truck is drawn. Headings are yaw angles in degrees about the
+/// world's vertical axis; the damping rates are per second.
 /// </summary>
 internal static class ChaseRule
 {
@@ -16,8 +17,8 @@ internal static class ChaseRule
     public static Vector3 Place(Transform camera, Transform pivot, float headingOffset, float distance, float height,
         float heightDamping, float rotationDamping, float dt)
     {
-        var pivotPosition = pivot.Position;
-        var wantedHeading = pivot.EulerAngles.Y + headingOffset;
+        var (pivotPosition, pivotRotation) = pivot.DrawnPose;
+        var wantedHeading = Euler.ToDegrees(pivotRotation).Y + headingOffset;
         var wantedHeight = pivotPosition.Y + height;
         var cameraPosition = camera.Position;
 

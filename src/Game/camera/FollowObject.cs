@@ -3,7 +3,7 @@ using System.Numerics;
 namespace OvalTrucks.Game.Cameras;
 
 /// <summary>
-/// Keeps its object at a fixed offset from another, after each drawn frame: part of it along the world's axes,
+/// Keeps its object at a fixed offset from another as drawn, after each drawn frame: part of it along the world's axes,
 /// part along the followed object's own right, up and forward directions; optionally with its turn too.
 /// </summary>
 public sealed class FollowObject : Component
@@ -19,8 +19,8 @@ public sealed class FollowObject : Component
     public override void OnAfterFrame()
     {
         if (ObjectToFollow is not { } followed) return;
-        var position = followed.Position + WorldOffset
-            + followed.Right * LocalOffset.X + followed.Up * LocalOffset.Y + followed.Forward * LocalOffset.Z;
+        var (drawnPosition, drawnRotation) = followed.DrawnPose;
+        var position = drawnPosition + WorldOffset + Vector3.Transform(LocalOffset, drawnRotation);
         if (MatchRotation) Transform.SetPositionAndRotation(position, followed.LocalRotation);
         else Transform.Position = position;
     }

@@ -10,7 +10,9 @@ namespace OvalTrucks.Game.Cameras;
 /// <summary>
 /// The race scene's camera: a chase view that trails the player's truck with damped heading and height,
 /// or a cockpit view fixed to the eye point in the cab. It sits on the object of an engine camera and
-/// places that object after each drawn frame. Distances in metres, angles in degrees, damping per second.
+/// places that object after each drawn frame, from the truck's drawn pose (between its last two physics
+/// steps), so the view moves as evenly as the truck is drawn. Distances in metres, angles in degrees,
+/// damping per second.
 /// </summary>
 public sealed class PlayerCamera : Component
 {
@@ -101,14 +103,17 @@ public sealed class PlayerCamera : Component
 
     private void ToCockpit(PlayerVehicle truck)
     {
-        if (truck.cockpitCamPos is { } eye) Transform.SetPositionAndRotation(eye.Position, eye.Rotation);
+        if (truck.cockpitCamPos is not { } eye) return;
+        var (position, rotation) = eye.DrawnPose;
+        Transform.SetPositionAndRotation(position, rotation);
     }
 
     private void updateFollow(PlayerVehicle truck)
     {
         if (target is null || truck.camPos is not { } anchor || truck.VC is not { } vc) return;
-        target.Position = anchor.Position + vc.Transform.Forward * forward + Vector3.UnitY * up;
-        target.Rotation = anchor.Rotation;
+        var (anchorPosition, anchorRotation) = anchor.DrawnPose;
+        var truckForward = Vector3.Transform(Vector3.UnitZ, vc.Transform.DrawnPose.Rotation);
+        target.SetPositionAndRotation(anchorPosition + truckForward * forward + Vector3.UnitY * up, anchorRotation);
         temp = ChaseRule.Place(Transform, target, adjusAngle, distance, height, heightDamping, rotationDamping, Clock.FrameTime);
     }
 

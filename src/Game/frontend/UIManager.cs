@@ -23,9 +23,6 @@ public sealed class UIManager : Component
     public const string RollingStartMessage = "Rolling start: hold your place behind the leader";
     public const string GreenFlagMessage = "Green flag! Race!";
 
-    /// <summary>km/h per m/s.</summary>
-    public const float KilometresPerHour = 3.6f;
-
     public const string ResetHint = "Press R to reset";
 
     /// <summary>Seconds a truck stands still after the green flag before the reset hint shows.</summary>
@@ -168,13 +165,14 @@ public sealed class UIManager : Component
         return truck.Transform.Up.Y < OverturnedUp || truck.Transform.Position.Y < -FallenDepth || _standing >= StandingSeconds;
     }
 
-    /// <summary>"123 km/h", rounded to the whole km/h.</summary>
+    /// <summary>"123 km/h": the speed rounded to a whole number of the readout's unit, then the unit.</summary>
     private static ReadOnlySpan<char> SpeedLine(Span<char> line, float metresPerSecond)
     {
-        var kmh = (int)MathF.Round(Math.Max(0f, metresPerSecond) * KilometresPerHour);
-        kmh.TryFormat(line, out var written, default, CultureInfo.InvariantCulture);
-        " km/h".CopyTo(line[written..]);
-        return line[..(written + 5)];
+        var speed = (int)MathF.Round(SpeedReadout.InUnit(metresPerSecond));
+        speed.TryFormat(line, out var written, default, CultureInfo.InvariantCulture);
+        line[written++] = ' ';
+        SpeedReadout.Unit.CopyTo(line[written..]);
+        return line[..(written + SpeedReadout.Unit.Length)];
     }
 
     private static ReadOnlySpan<char> TimeLine(Span<char> line, string label, float seconds)

@@ -23,6 +23,9 @@ public sealed class EngineAudio : Component
     /// </summary>
     public const float LowestPitch = 0.01f;
 
+    /// <summary>Revolutions a minute of the engine per unit of the note's pitch: the rev counter shows the engine the note plays.</summary>
+    public const float RevsPerPitch = 2400f;
+
     public SoundSource? audioEngine;
     /// <summary>Placed in the scene; nothing plays it.</summary>
     public SoundSource? asEngineIdle;
@@ -35,6 +38,8 @@ public sealed class EngineAudio : Component
     public float[] downShiftSPeed = [0f, 0f, 13f, 26f, 52f];
     /// <summary>By gear: above this speed the gear rises. Entries 1 to 4 are rebuilt from the truck's top speed.</summary>
     public float[] upShiftSpeed = [0f, 14f, 28f, 54f, 68f];
+    /// <summary>The engine speed the note plays, revolutions a minute.</summary>
+    public float revs;
 
     public override void OnFirstFrame()
     {
@@ -67,9 +72,10 @@ public sealed class EngineAudio : Component
         else if (gear < upShiftSpeed.Length - 1 && v > upShiftSpeed[gear]) gear++;
         gear = Math.Clamp(gear, 0, TopGear);
 
-        if (audioEngine is not { IsAlive: true } source) return;
         var pitch = Pitch(v);
-        if (float.IsFinite(pitch)) source.Pitch = MathF.Max(pitch, LowestPitch);
+        if (!float.IsFinite(pitch)) return;
+        revs = pitch * RevsPerPitch;
+        if (audioEngine is { IsAlive: true } source) source.Pitch = MathF.Max(pitch, LowestPitch);
     }
 
     /// <summary>

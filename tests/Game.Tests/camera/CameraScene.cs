@@ -1,5 +1,6 @@
 using System.Numerics;
 using OvalTrucks.Engine;
+using OvalTrucks.Engine.Physics;
 using OvalTrucks.Engine.Ui;
 using OvalTrucks.Game.Cameras;
 using OvalTrucks.Game.Race;
@@ -24,6 +25,8 @@ internal sealed class CameraScene
     public bool WithPlayer { get; init; } = true;
     public Vector3 TruckPosition { get; init; } = new(5f, 0f, 20f);
     public float TruckYaw { get; init; }
+    /// <summary>When set, the truck is a free body rolling straight ahead at this many m/s, without gravity.</summary>
+    public float? TruckSpeed { get; init; }
 
     public GameWorld World { get; private set; } = null!;
     public EventManager Events { get; private set; } = null!;
@@ -67,6 +70,14 @@ internal sealed class CameraScene
         vehicle.VC = truck.Add<VehicleControl>();
         vehicle.camPos = Marker(s, truck, "CamPos", ChaseAnchor, 0f);
         vehicle.cockpitCamPos = Marker(s, truck, "CockpitCamPos", CockpitEye, CockpitYaw);
+        if (TruckSpeed is { } speed)
+        {
+            var body = truck.Add<RigidBody>();
+            body.UseGravity = false;
+            body.AngularDrag = 0f;
+            body.Velocity = truck.Transform.Forward * speed;
+            truck.Add<BoxCollider>().Size = new Vector3(2f, 2f, 6f);
+        }
         return vehicle;
     }
 

@@ -97,7 +97,7 @@ public class EngineAudioTests
     [InlineData(2, 11f, 1.0f)] // the pitch drops back after the up-shift: 11 / 22
     [InlineData(4, 31.5f, 1.25f)] // 31.5 / 42
     [InlineData(4, 60f, MaxPitch)] // beyond the top gear's up-shift it stays at the top
-    public void Pitch_RisesWithinEachGearTowardItsUpShiftSpeed(int gear, float speed, float expected)
+    public void Pitch_RisesWithinEachGearTowardItsUpShiftSpeed_AndTheRevsWithIt(int gear, float speed, float expected)
     {
         var rig = new Rig();
         rig.Engine.gear = gear;
@@ -106,6 +106,7 @@ public class EngineAudioTests
 
         Assert.Equal(gear, rig.Engine.gear);
         Assert.Equal(expected, rig.Source.Pitch, 1e-5f);
+        Assert.Equal(expected * EngineAudio.RevsPerPitch, rig.Engine.revs, 0.01f);
     }
 
     [Theory]
@@ -148,7 +149,7 @@ public class EngineAudioTests
     }
 
     [Fact]
-    public void SpeedNotANumber_LeavesThePitchAsItWas()
+    public void SpeedNotANumber_LeavesThePitchAndRevsAsTheyWere()
     {
         var rig = new Rig();
         rig.StepAt(6f);
@@ -156,6 +157,7 @@ public class EngineAudioTests
         rig.StepAt(float.NaN);
 
         Assert.Equal(1.0f, rig.Source.Pitch, 1e-5f);
+        Assert.Equal(EngineAudio.RevsPerPitch, rig.Engine.revs, 0.01f);
     }
 
     [Theory]

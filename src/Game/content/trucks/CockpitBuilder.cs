@@ -7,8 +7,9 @@ namespace OvalTrucks.Game.Content.Trucks;
 
 /// <summary>
 /// The inside of the cab as the driver sees it: door panels and pillars, the headliner, the floor, and a
-/// dashboard with a gauge cluster in front of the driver's seat. Every face looks inward; from outside the
-/// body hides it, and through the glass the body's own faces are seen.
+/// dashboard with a dial pod in front of the driver's seat. Every face looks inward; from outside the
+/// body hides it, and through the glass the body's own faces are seen. The dials themselves are lit from
+/// behind and drawn apart (<see cref="DialBuilder"/>).
 /// </summary>
 internal sealed class CockpitBuilder
 {
@@ -20,11 +21,10 @@ internal sealed class CockpitBuilder
     private const float DashFoot = 0.75f;
     /// <summary>Where the toe board under the dash meets the floor.</summary>
     private const float ToeBoardFoot = DashBack + 0.3f;
-    /// <summary>The gauge cluster's hood, centred ahead of the driver's seat (the cockpit camera's x).</summary>
-    private const float ClusterHalfWidth = 0.24f;
-    private const float ClusterTop = 1.2f;
-    private const float ClusterDepth = 0.16f;
-    private const float GaugeRadius = 0.055f;
+    /// <summary>The dial pod round the two dials.</summary>
+    private const float PodHalfWidth = 0.23f;
+    private const float PodDepth = 0.1f;
+    private const float PodMargin = 0.012f;
 
     private readonly MeshBuilder _mesh = new();
 
@@ -36,7 +36,7 @@ internal sealed class CockpitBuilder
         builder.Headliner();
         builder.Floor();
         builder.Dashboard();
-        builder.Cluster(TruckLayout.CockpitCamera.X);
+        builder.DialPod((TruckLayout.RevCounterCentre.X + TruckLayout.SpeedometerCentre.X) / 2f);
         return builder._mesh.Build();
     }
 
@@ -87,32 +87,14 @@ internal sealed class CockpitBuilder
         _mesh.Quad(new(-w, FloorY, ToeBoardFoot), new(w, FloorY, ToeBoardFoot), new(w, DashFoot, DashBack), new(-w, DashFoot, DashBack), new Vector3(0f, 1f, -1f), TruckPaint.CabFloor);
     }
 
-    /// <summary>A hooded pair of dials (speed and revs) on the dash ahead of the seat at <paramref name="x"/>.</summary>
-    private void Cluster(float x)
+    /// <summary>The pod the two dials stand on, centred at <paramref name="x"/> on the dash, its face just behind theirs.</summary>
+    private void DialPod(float x)
     {
-        var min = new Vector3(x - ClusterHalfWidth, DashTop, DashBack);
-        var max = new Vector3(x + ClusterHalfWidth, ClusterTop, DashBack + ClusterDepth);
+        var faceZ = TruckLayout.SpeedometerCentre.Z + 0.002f;
+        var top = TruckLayout.SpeedometerCentre.Y + TruckLayout.DialRadius * TruckLayout.DialBezel + PodMargin;
+        var min = new Vector3(x - PodHalfWidth, DashTop, faceZ);
+        var max = new Vector3(x + PodHalfWidth, top, faceZ + PodDepth);
         // Only its top and its face can be seen from the seat right behind it.
         _mesh.Box(min, max, TruckPaint.Dashboard, BoxFaces.Top | BoxFaces.Back);
-        var faceY = (DashTop + ClusterTop) / 2f;
-        foreach (var offset in (ReadOnlySpan<float>)[-0.11f, 0.11f])
-            Dial(new Vector3(x + offset, faceY - 0.02f, DashBack - 0.005f));
-    }
-
-    /// <summary>A round dial facing the driver (−Z) with its needle resting low on the left.</summary>
-    private void Dial(Vector3 centre)
-    {
-        const int sides = 16;
-        Span<Vector3> rim = stackalloc Vector3[sides];
-        for (var i = 0; i < sides; i++)
-        {
-            var angle = MathF.Tau * i / sides;
-            rim[i] = centre + new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f) * GaugeRadius;
-        }
-        _mesh.Polygon(rim, -Vector3.UnitZ, TruckPaint.GaugeFace);
-        var toward = -Vector3.UnitZ * 0.002f;
-        var tip = centre + new Vector3(-0.7f, -0.5f, 0f) * GaugeRadius + toward;
-        var across = new Vector3(0.005f, -0.007f, 0f);
-        _mesh.Quad(centre + across + toward, centre - across + toward, tip - across, tip + across, -Vector3.UnitZ, TruckPaint.GaugeNeedle);
     }
 }

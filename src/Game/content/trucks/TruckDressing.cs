@@ -8,7 +8,7 @@ namespace OvalTrucks.Game.Content.Trucks;
 
 /// <summary>
 /// What brings a truck template to life in a race: wheel models that follow the wheel colliders, the
-/// cockpit steering wheel that follows the truck's own steering, the camera anchors, the rear-view mirror,
+/// cockpit steering wheel that follows the truck's own steering, the dials' needles, the camera anchors, the rear-view mirror,
 /// and the engine, tyre and impact sounds.
 /// </summary>
 public static class TruckDressing
@@ -38,6 +38,12 @@ public static class TruckDressing
         engine.audioEngine = Loop(truck, "EngineSound", TruckSounds.EngineNote, 0.5f);
         engine.minPitch = EngineMinPitch;
         engine.maxPitch = EngineMaxPitch;
+
+        var gauges = truck.Add<CockpitGauges>();
+        gauges.VC = vc;
+        gauges.engine = engine;
+        gauges.revNeedle = truck.FindChild(TruckTemplates.RevNeedleName)!.Transform;
+        gauges.speedNeedle = truck.FindChild(TruckTemplates.SpeedNeedleName)!.Transform;
 
         var tyres = truck.Add<TireAudio>();
         tyres.VC = vc;

@@ -48,8 +48,24 @@ public static class TruckLayout
     /// <summary>The driver's eye in the left seat; the cockpit camera looks along +Z from here.</summary>
     public static readonly Vector3 CockpitCamera = new(-0.45f, 1.55f, -0.3f);
 
-    /// <summary>Hub of the cockpit steering wheel, in front of the driver's chest; the wheel's rest rotation is identity.</summary>
-    public static readonly Vector3 SteeringWheelHub = new(-0.45f, 1.32f, 0.15f);
+    /// <summary>
+    /// Hub of the cockpit steering wheel, in front of the driver's chest and low enough that its rim passes under
+    /// the dials as the driver sees them; the wheel's rest rotation is identity.
+    /// </summary>
+    public static readonly Vector3 SteeringWheelHub = new(-0.45f, 1.15f, 0.15f);
+
+    /// <summary>Radius of the face of each of the cockpit's two dials; the bezel rings it.</summary>
+    public const float DialRadius = 0.09f;
+    /// <summary>The bezel's outer radius over the face's.</summary>
+    public const float DialBezel = 1.08f;
+
+    /// <summary>
+    /// Centres of the rev counter (left) and the speedometer (right), faces toward the driver, side by side on a
+    /// pod on the dash ahead of the seat, a little toward the middle of the cab: over the steering wheel's rim,
+    /// under the view of the road, and clear of the pedals drawn on the screen's lower left.
+    /// </summary>
+    public static readonly Vector3 RevCounterCentre = new(-0.515f, 1.345f, 0.448f);
+    public static readonly Vector3 SpeedometerCentre = new(-0.285f, 1.345f, 0.448f);
 
     /// <summary>Rear-view camera ("Mirror_Cam"), just above the top of the windscreen.</summary>
     public static readonly Vector3 MirrorCamera = new(0f, 2.3f, -0.5f);

@@ -24,8 +24,13 @@ internal static class TruckPaint
     public static readonly Color CabTrim = Color.FromBytes(0x3C, 0x3E, 0x43);
     public static readonly Color Headliner = Color.FromBytes(0x5C, 0x5E, 0x63);
     public static readonly Color CabFloor = Color.FromBytes(0x18, 0x18, 0x1A);
-    public static readonly Color GaugeFace = Color.FromBytes(0xE6, 0xE6, 0xDE);
-    public static readonly Color GaugeNeedle = Color.FromBytes(0xE0, 0x32, 0x20);
+    /// <summary>The dials are lit from behind: light markings on a dark face, whatever the sun does.</summary>
+    public static readonly Color GaugeFace = Color.FromBytes(0x10, 0x12, 0x16);
+    public static readonly Color GaugeMarking = Color.FromBytes(0xF4, 0xF4, 0xEC);
+    public static readonly Color GaugeRedZone = Color.FromBytes(0xF0, 0x30, 0x24);
+    public static readonly Color GaugeBezel = Color.FromBytes(0x8A, 0x8E, 0x94);
+    public static readonly Color GaugeNeedle = Color.FromBytes(0xFF, 0x6A, 0x1A);
+    public static readonly Color GaugeNeedleCap = Color.FromBytes(0x30, 0x32, 0x36);
 
     public static readonly Color SteeringGrip = Color.FromBytes(0x1E, 0x1E, 0x20);
     public static readonly Color SteeringSpoke = Color.FromBytes(0x8A, 0x8E, 0x94);

@@ -32,6 +32,9 @@ public static class TruckTemplates
     public const float SuspensionTravel = 0.3f;
     public const float SuspensionTarget = 0.4f;
     public const float AntiRollStiffness = 5000f;
+    public const string RevNeedleName = "RevNeedle", SpeedNeedleName = "SpeedNeedle";
+    /// <summary>How far the needles stand in front of their dials' faces, toward the driver, m.</summary>
+    private const float NeedleProud = 0.003f;
 
     public static SuspensionSpring Suspension => new(SpringRate, DamperRate, SuspensionTarget);
     public static FrictionCurve ForwardFriction => new(0.10f, 1.50f, 0.60f, 1.20f);
@@ -48,6 +51,8 @@ public static class TruckTemplates
     private static readonly Lazy<Mesh> FarWheelMesh = new(() => TruckModel.Wheel(TruckDetail.Low));
     private static readonly Lazy<Mesh> SteeringWheelMesh = new(TruckModel.SteeringWheel);
     private static readonly Lazy<Mesh> CockpitMesh = new(TruckModel.Cockpit);
+    private static readonly Lazy<Mesh> DialsMesh = new(DialBuilder.Faces);
+    private static readonly Lazy<Mesh> NeedleMesh = new(DialBuilder.Needle);
 
     // Where the coarser meshes stand in (metres in a full-screen view): a field of forty trucks is mostly far
     // away, and its wheels alone were two thirds of the vertices drawn. The cab's inside only shows from the cab.
@@ -144,7 +149,19 @@ public static class TruckTemplates
         var cockpit = Child(root, "Cockpit", Vector3.Zero).Add<MeshView>();
         cockpit.Mesh = CockpitMesh.Value;
         cockpit.FarDistance = CabSeenWithin;
+        CabLight(Child(root, "Dials", Vector3.Zero), DialsMesh.Value);
+        CabLight(Child(root, RevNeedleName, TruckLayout.RevCounterCentre - Vector3.UnitZ * NeedleProud), NeedleMesh.Value);
+        CabLight(Child(root, SpeedNeedleName, TruckLayout.SpeedometerCentre - Vector3.UnitZ * NeedleProud), NeedleMesh.Value);
         return root;
+    }
+
+    /// <summary>A part of the cab drawn in its own colours (the dials are lit from behind), only from close by.</summary>
+    private static void CabLight(SceneObject part, Mesh mesh)
+    {
+        var view = part.Add<MeshView>();
+        view.Mesh = mesh;
+        view.Lit = false;
+        view.FarDistance = CabSeenWithin;
     }
 
     /// <summary>A wheel collider whose hub rests at <paramref name="restingHub"/>, and its model there.</summary>

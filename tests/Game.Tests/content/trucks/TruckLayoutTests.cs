@@ -70,6 +70,38 @@ public class TruckLayoutTests
         Assert.True(hub.Y + TruckModel.SteeringWheelRadius < eye.Y, "the rim stays below the line of sight");
     }
 
+    /// <summary>Points round the rim of each dial's bezel, and its centre.</summary>
+    public static TheoryData<string> Dials => new() { "revs", "speed" };
+
+    [Theory]
+    [MemberData(nameof(Dials))]
+    public void Dial_IsSeenWholeFromTheSeat_PastTheSteeringWheel_BelowTheRoadAhead_InASquarishScreen(string dial)
+    {
+        var eye = TruckLayout.CockpitCamera;
+        var hub = TruckLayout.SteeringWheelHub;
+        var centre = dial == "revs" ? TruckLayout.RevCounterCentre : TruckLayout.SpeedometerCentre;
+        // The race camera's 60° of height; a 4:3 screen is the narrowest it is drawn on.
+        var halfHeight = MathF.Tan(MathF.PI / 6f);
+        var halfWidth = halfHeight * 4f / 3f;
+        var radius = TruckLayout.DialRadius * TruckLayout.DialBezel;
+
+        for (var i = 0; i <= 24; i++)
+        {
+            var angle = MathF.Tau * i / 24;
+            var point = i == 24 ? centre : centre + new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f) * radius;
+            var sight = point - eye;
+            var across = sight.X / sight.Z;
+            var below = -sight.Y / sight.Z;
+            Assert.InRange(across, -halfWidth * 0.9f, halfWidth * 0.9f);
+            // Under the middle of the screen, where the road ahead is, and above its lower edge.
+            Assert.InRange(below, 0.1f, halfHeight * 0.9f);
+            // Where the line of sight crosses the wheel's plane it passes outside the rim.
+            var crossing = eye + sight * ((hub.Z - eye.Z) / sight.Z);
+            Assert.True(new Vector2(crossing.X - hub.X, crossing.Y - hub.Y).Length() > TruckModel.SteeringWheelRadius + 0.01f,
+                $"the wheel hides the {dial} dial's point {i}");
+        }
+    }
+
     [Fact]
     public void Cameras_ChaseFromBehindAndAbove_MirrorLooksBack()
     {

@@ -55,10 +55,12 @@ public class TruckPartMeshTests
         Assert.True(towardDriver >= 8, $"{towardDriver} faces toward the driver");
     }
 
-    [Fact]
-    public void Cockpit_EveryFaceShowsItsFrontToTheDriver_AndStaysInsideTheBody()
+    [Theory]
+    [InlineData("cockpit")]
+    [InlineData("dials")]
+    public void CabInside_EveryFaceShowsItsFrontToTheDriver_AndStaysInsideTheBody(string part)
     {
-        var mesh = TruckModel.Cockpit();
+        var mesh = part == "dials" ? DialBuilder.Faces() : TruckModel.Cockpit();
         var eye = TruckLayout.CockpitCamera;
 
         Assert.True(mesh.TriangleCount > 20);
@@ -107,4 +109,35 @@ public class TruckPartMeshTests
     };
 
     private static float RadiusOf(Vector3 p) => MathF.Sqrt(p.Y * p.Y + p.Z * p.Z);
+}
+
+public class LetteringTests
+{
+    [Theory]
+    [InlineData("250")]
+    [InlineData("km/h")]
+    [InlineData("x1000")]
+    [InlineData("rpm")]
+    [InlineData("mph")]
+    public void Text_IsWrittenItsWidthAcross_CentredWhereAsked(string text)
+    {
+        var mesh = new MeshBuilder();
+        Lettering.Write(mesh, text, new Vector3(1f, 2f, 3f), 0.1f, Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ, OvalTrucks.Engine.Color.White);
+        var built = mesh.Build();
+
+        // A letter's stroke ends may stand out of its box by up to a stroke's thickness, 0.15 of the height.
+        var width = Lettering.Width(text, 0.1f);
+        Assert.Equal(1f - width / 2f, built.Positions.Min(p => p.X), 0.015f);
+        Assert.Equal(1f + width / 2f, built.Positions.Max(p => p.X), 0.015f);
+        Assert.All(built.Positions, p => Assert.Equal(3f, p.Z, 5));
+        Assert.All(Enumerable.Range(0, built.TriangleCount), t => Assert.True(MeshChecks.FaceNormal(built, t).Z < -0.99f));
+    }
+
+    [Fact]
+    public void CharacterWithoutAGlyph_IsNamedInTheError()
+    {
+        var error = Assert.Throws<ArgumentException>(() =>
+            Lettering.Write(new MeshBuilder(), "km/Q", Vector3.Zero, 0.1f, Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ, OvalTrucks.Engine.Color.White));
+        Assert.Contains("'Q'", error.Message);
+    }
 }
