@@ -25,7 +25,7 @@ public sealed class RaceDrawingTests : IDisposable
         game.Runtime.RethrowErrors = true;
         var race = game.Launch(track: 1, laps: 3, trucks: 10, keyboardAxes: true);
         game.Runtime.Active.Create("DemoDriver").Add<DemoDriver>();
-        game.Host.RunSeconds(8);
+        game.Host.RunSeconds(20);
         var camera = Assert.Single(game.Runtime.Active.Roots, r => r.Get<PlayerCamera>() is not null).Get<PlayerCamera>()!;
         camera.mode = PlayerCamera.CockpitMode;
         // Frames of 1/30 s against steps of 1/50 s: some frame soon lies well inside a step.
