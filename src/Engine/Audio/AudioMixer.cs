@@ -54,19 +54,40 @@ public sealed class AudioMixer : SceneSystem
     /// <summary>The sources playing now, in no particular order.</summary>
     public IReadOnlyList<SoundSource> Playing => _playing;
 
+    /// <summary>Channels a source can be mixed on (<see cref="SoundSource.Channel"/>), each with its own volume.</summary>
+    public const int ChannelCount = 4;
+
+    private readonly float[] _channelVolumes = [1f, 1f, 1f, 1f];
+    private float _masterVolume = 1f;
+
+    /// <summary>The whole mix's volume, 0..1 (clamped): the player's own setting, a plain factor of its own.</summary>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set => _masterVolume = Volume(value);
+    }
+
+    public float ChannelVolume(int channel) => _channelVolumes[channel];
+
+    /// <summary>Sets the volume, 0..1 (clamped), of every source on <paramref name="channel"/>.</summary>
+    public void SetChannelVolume(int channel, float volume) => _channelVolumes[channel] = Volume(volume);
+
     /// <summary>
     /// What <paramref name="source"/> is heard at now: its volume × its distance blend (see
-    /// <see cref="SoundSource.DistanceGain"/>) × the runtime's listener volume (clamped to 0..1).
+    /// <see cref="SoundSource.DistanceGain"/>) × its channel's volume × the master volume × the runtime's
+    /// listener volume (clamped to 0..1).
     /// </summary>
     public float GainOf(SoundSource source)
     {
-        var listenerVolume = Runtime.ListenerVolume > 0f ? Math.Min(Runtime.ListenerVolume, 1f) : 0f;
+        var mixVolume = Volume(Runtime.ListenerVolume) * _masterVolume * _channelVolumes[source.Channel];
         var spatial = source.SpatialBlend;
         var distanceGain = 0f;
         if (spatial > 0f && Listener is { } ears)
             distanceGain = source.DistanceGain(Vector3.Distance(source.Transform.Position, ears.Transform.Position));
-        return source.Volume * (1f - spatial + spatial * distanceGain) * listenerVolume;
+        return source.Volume * (1f - spatial + spatial * distanceGain) * mixVolume;
     }
+
+    private static float Volume(float value) => value > 0f ? Math.Min(value, 1f) : 0f;
 
     /// <summary>Writes the next <paramref name="block"/>.Length samples of the mix (clipped to −1..1) and moves every source on by as many.</summary>
     public void Render(Span<float> block)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using OvalTrucks.Engine.Ui;
+using OvalTrucks.Game.Frontend.Settings;
 using OvalTrucks.Game.Race;
 using OvalTrucks.Game.Vehicle;
 
@@ -22,9 +23,7 @@ public sealed class UIManager : Component
     public const string RollingStartMessage = "Rolling start: hold your place behind the leader";
     public const string GreenFlagMessage = "Green flag! Race!";
 
-    /// <summary>km/h per m/s.</summary>
-    public const float KilometresPerHour = 3.6f;
-
+    /// <summary>The reset hint with the default reset key; <see cref="ResetHintFor"/> names the player's own.</summary>
     public const string ResetHint = "Press R to reset";
 
     /// <summary>Seconds a truck stands still after the green flag before the reset hint shows.</summary>
@@ -65,7 +64,7 @@ public sealed class UIManager : Component
     public Text? txt_FinishPosition;
     /// <summary>What the start is doing: the rolling start, then the green flag.</summary>
     public Text? txt_StartMessage;
-    /// <summary>The player's speed in km/h.</summary>
+    /// <summary>The player's speed in the player's unit (<see cref="PlayerSettings.SpeedUnit"/>).</summary>
     public Text? txt_Speed;
     /// <summary>Tells the player how to get going again when the truck lies on its side or roof, or has stood still.</summary>
     public Text? txt_ResetHint;
@@ -75,8 +74,13 @@ public sealed class UIManager : Component
     [NotCopied] private EventManager? _events;
     private bool _fieldOnLapOne;
     private float _standing;
+    [NotCopied] private string _resetHint = ResetHint;
 
-    public override void OnCreated() => instance = this;
+    public override void OnCreated()
+    {
+        instance = this;
+        _resetHint = ResetHintFor(PlayerSettings.Current);
+    }
 
     public override void OnFirstFrame()
     {
@@ -118,8 +122,8 @@ public sealed class UIManager : Component
         Span<char> line = stackalloc char[LineLength];
         if (GameplayControl.instance.playerVehicle.VC is { } truck)
         {
-            SetText(txt_Speed, SpeedLine(line, truck.speed));
-            SetText(txt_ResetHint, NeedsReset(race, player, truck) ? ResetHint : "");
+            SetText(txt_Speed, SpeedLine(line, truck.speed, PlayerSettings.SpeedUnit));
+            SetText(txt_ResetHint, NeedsReset(race, player, truck) ? _resetHint : "");
         }
         if (race.raceState == RaceControl.BeforeStart) SetText(txt_StartMessage, RollingStartMessage);
         if (IsRacing(race, player))
@@ -157,14 +161,20 @@ public sealed class UIManager : Component
         return truck.Transform.Up.Y < OverturnedUp || truck.Transform.Position.Y < -FallenDepth || _standing >= StandingSeconds;
     }
 
-    /// <summary>"123 km/h", rounded to the whole km/h.</summary>
-    private static ReadOnlySpan<char> SpeedLine(Span<char> line, float metresPerSecond)
+    /// <summary>"123 km/h" or "76 mph", rounded to the whole unit.</summary>
+    private static ReadOnlySpan<char> SpeedLine(Span<char> line, float metresPerSecond, SpeedUnit unit)
     {
-        var kmh = (int)MathF.Round(Math.Max(0f, metresPerSecond) * KilometresPerHour);
-        kmh.TryFormat(line, out var written, default, CultureInfo.InvariantCulture);
-        " km/h".CopyTo(line[written..]);
-        return line[..(written + 5)];
+        var speed = (int)MathF.Round(unit.FromMetresPerSecond(Math.Max(0f, metresPerSecond)));
+        speed.TryFormat(line, out var written, default, CultureInfo.InvariantCulture);
+        line[written++] = ' ';
+        var symbol = unit.Symbol();
+        symbol.CopyTo(line[written..]);
+        return line[..(written + symbol.Length)];
     }
+
+    /// <summary>"Press R to reset", with the first key the player has for the reset.</summary>
+    public static string ResetHintFor(GameSettings settings) =>
+        settings.KeysFor(ControlAction.Reset) is [var key, ..] ? $"Press {ControlActions.KeyName(key)} to reset" : ResetHint;
 
     private static ReadOnlySpan<char> TimeLine(Span<char> line, string label, float seconds)
     {
