@@ -67,12 +67,22 @@ public sealed class PlayerSettings : Component
     /// <summary>Sets the clock's frame rate and vertical sync from the player's choice (30 frames per second by default).</summary>
     public static void ApplyFrameRate(Clock clock) => Current.FrameRate.ApplyTo(clock);
 
-    /// <summary>Takes a change the options made: applies it at once and saves the file.</summary>
+    /// <summary>Takes a change the options made to the volumes, frame rate, speed unit or keys: applies it at once and saves the file.</summary>
     public void Changed()
     {
         ApplyVolumes();
         ApplyFrameRate(Clock);
-        WindowState.For(Runtime).Fullscreen = _settings.Fullscreen;
+        Save();
+    }
+
+    /// <summary>Whether the game shows full screen now: the window's own state once a window reports one, else the setting.</summary>
+    public bool IsFullscreen => WindowState.For(Runtime) is { Reported: true } window ? window.Fullscreen : _settings.Fullscreen;
+
+    /// <summary>The player's choice of full screen or a window: the window switches at its next frame, and the choice is saved.</summary>
+    public void SetFullscreen(bool fullscreen)
+    {
+        _settings.Fullscreen = fullscreen;
+        WindowState.For(Runtime).Fullscreen = fullscreen;
         Save();
     }
 
