@@ -81,7 +81,11 @@ public sealed partial class GameSettings
         return new RebindResult(true, message);
     }
 
-    /// <summary>Missing actions get their default keys; reserved, unknown and repeated keys are dropped; an action left with none gets its defaults that are still free.</summary>
+    /// <summary>
+    /// Reserved, unknown, surplus and repeated keys are dropped and an action left with none takes its defaults that
+    /// are still free, each with a line; actions the file does not name (a file of an older game) take their free
+    /// defaults quietly, after the file's own keys.
+    /// </summary>
     private void NormaliseKeys(List<string> changes)
     {
         var loaded = Keys ?? [];
@@ -89,31 +93,34 @@ public sealed partial class GameSettings
         var taken = new HashSet<Key>();
         foreach (var action in ControlActions.All)
         {
+            if (!loaded.TryGetValue(action, out var keys) || keys is null) continue;
             var kept = new List<Key>();
+            foreach (var key in keys)
+            {
+                if (!Enum.IsDefined(key) || Array.IndexOf(ControlActions.Reserved, key) >= 0)
+                    changes.Add($"keys.{action}: {key} cannot be bound; dropped.");
+                else if (kept.Count == ControlActions.KeysPerAction)
+                    changes.Add($"keys.{action}: more than {ControlActions.KeysPerAction} keys; {key} dropped.");
+                else if (!taken.Add(key))
+                    changes.Add($"keys.{action}: {key} is bound to another action already; dropped.");
+                else kept.Add(key);
+            }
+            if (kept.Count > 0) fixedKeys[action] = [.. kept];
+        }
+        foreach (var action in ControlActions.All)
+        {
+            if (fixedKeys.ContainsKey(action)) continue;
+            fixedKeys[action] = [.. ControlActions.Defaults(action).Where(taken.Add)];
             if (loaded.TryGetValue(action, out var keys) && keys is not null)
-            {
-                foreach (var key in keys)
-                {
-                    if (!Enum.IsDefined(key) || Array.IndexOf(ControlActions.Reserved, key) >= 0)
-                        changes.Add($"keys.{action}: {key} cannot be bound; dropped.");
-                    else if (kept.Count == ControlActions.KeysPerAction)
-                        changes.Add($"keys.{action}: more than {ControlActions.KeysPerAction} keys; {key} dropped.");
-                    else if (!taken.Add(key))
-                        changes.Add($"keys.{action}: {key} is bound to another action already; dropped.");
-                    else kept.Add(key);
-                }
-            }
-            if (kept.Count == 0)
-            {
-                kept.AddRange(ControlActions.Defaults(action).Where(taken.Add));
-                changes.Add($"keys.{action}: no usable key; using {string.Join(", ", kept)}.");
-            }
-            fixedKeys[action] = [.. kept];
+                changes.Add($"keys.{action}: no usable key; using {KeysText(fixedKeys, action)}.");
         }
         foreach (var action in loaded.Keys)
             if (!Enum.IsDefined(action)) changes.Add($"keys: unknown action {(int)action} dropped.");
         Keys = fixedKeys;
     }
+
+    private static string KeysText(Dictionary<ControlAction, Key[]> keys, ControlAction action) =>
+        keys[action].Length == 0 ? "no key" : string.Join(", ", keys[action]);
 }
 
 /// <summary>Whether a rebinding was made, and the line the options panel shows about it.</summary>
