@@ -42,6 +42,37 @@ public class AudioMixerTests
         Assert.Equal(expected, audio.Mixer.GainOf(source), 1e-6f);
     }
 
+    [Theory]
+    // master, channel 1's volume, the source's channel, listener -> gain of a source at volume 0.8
+    [InlineData(0.5f, 1f, 0, 1f, 0.4f)]
+    [InlineData(1f, 0.25f, 1, 1f, 0.2f)]
+    [InlineData(1f, 0.25f, 0, 1f, 0.8f)]
+    [InlineData(0.5f, 0.5f, 1, 0.5f, 0.1f)]
+    [InlineData(2f, -1f, 1, 1f, 0f)]
+    [InlineData(float.NaN, 1f, 0, 1f, 0f)]
+    public void GainOf_TimesTheMasterAndTheSourcesChannelVolume_EachAPlainFactorClampedToZeroAndOne(
+        float master, float channelVolume, int channel, float listener, float expected)
+    {
+        var audio = new AudioWorld();
+        var source = audio.Source(AudioWorld.Constant(0.5f, 100));
+        source.Volume = 0.8f;
+        source.Channel = channel;
+        audio.Mixer.MasterVolume = master;
+        audio.Mixer.SetChannelVolume(1, channelVolume);
+        audio.Runtime.ListenerVolume = listener;
+
+        Assert.Equal(expected, audio.Mixer.GainOf(source), 1e-6f);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(AudioMixer.ChannelCount)]
+    public void Channel_OutsideTheMixersChannels_IsRefused(int channel)
+    {
+        var source = new AudioWorld().Source(AudioWorld.Constant(0.5f, 100));
+        Assert.Throws<ArgumentOutOfRangeException>(() => source.Channel = channel);
+    }
+
     [Fact]
     public void ListenerVolumeZero_SilencesTheMix_AfterOneRampedBlock()
     {
