@@ -58,12 +58,12 @@ internal static class MenuHomePanels
         menu.txt_MSG = LabelAt(scene, messageBox, "txt_MSG", TopCentre, new Vector2(0f, 30f), new Vector2(600f, 100f), "", 28f);
         ButtonAt(scene, messageBox, "btn_CloseMSG", BottomCentre, new Vector2(0f, -20f), new Vector2(220f, 56f), "OK", () => message.SetActive(false)).DefaultFocus = true;
 
-        var (help, helpBox) = Modal(scene, root, "pnl_Help", new Vector2(1200f, 600f));
+        var (help, helpBox) = Modal(scene, root, "pnl_Help", new Vector2(1080f, 600f));
         menu.pnl_Help = help;
-        LabelAt(scene, helpBox, "Title", TopCentre, new Vector2(0f, 18f), new Vector2(1160f, 44f), "How to drive", 38f);
-        LabelAt(scene, helpBox, "Text", TopLeft, new Vector2(40f, 80f), new Vector2(540f, 420f), HelpText, 20f, TextAlignment.TopLeft);
-        LabelAt(scene, helpBox, "KeysCaption", TopLeft, new Vector2(620f, 80f), new Vector2(540f, 26f), "Keys (change them in Options > Keys):", 20f, TextAlignment.TopLeft).Color = Muted;
-        menu.txt_HelpKeys = LabelAt(scene, helpBox, "txt_HelpKeys", TopLeft, new Vector2(620f, 112f), new Vector2(540f, 400f), "", 20f, TextAlignment.TopLeft);
+        LabelAt(scene, helpBox, "Title", TopCentre, new Vector2(0f, 18f), new Vector2(1040f, 44f), "How to drive", 38f);
+        LabelAt(scene, helpBox, "Text", TopLeft, new Vector2(30f, 80f), new Vector2(500f, 420f), HelpText, 20f, TextAlignment.TopLeft);
+        LabelAt(scene, helpBox, "KeysCaption", TopLeft, new Vector2(550f, 80f), new Vector2(510f, 26f), "Keys (change them in Options > Keys):", 20f, TextAlignment.TopLeft).Color = Muted;
+        menu.txt_HelpKeys = LabelAt(scene, helpBox, "txt_HelpKeys", TopLeft, new Vector2(550f, 112f), new Vector2(510f, 400f), "", 20f, TextAlignment.TopLeft);
         ButtonAt(scene, helpBox, "btn_CloseHelp", BottomCentre, new Vector2(0f, -20f), new Vector2(220f, 56f), "CLOSE", () => help.SetActive(false)).DefaultFocus = true;
     }
 }

@@ -12,30 +12,31 @@ namespace OvalTrucks.Game.Content;
 /// </summary>
 internal static class MenuOptionsPanels
 {
-    private const float Column = 620f, ControlAt = 830f, ControlWidth = 360f, RowHeight = 46f;
+    // Both boxes stay within 1,080 units, the canvas's width on a 4:3 screen.
+    private const float Column = 540f, ControlAt = 720f, ControlWidth = 340f, RowHeight = 46f;
     private const float KeyRowHeight = 40f, KeyRowTop = 100f;
-    private static readonly float[] KeyColumns = [40f, 360f, 600f, 840f];
+    private static readonly float[] KeyColumns = [30f, 330f, 560f, 790f];
 
     public static SceneObject Options(Scene scene, SceneObject root, MainMenu menu)
     {
         var panel = MenuScene.Panel(scene, root, "pnl_Options");
-        var box = Node(scene, panel, "Box", Centre, new Vector2(0f, -6f), new Vector2(1220f, 540f));
+        var box = Node(scene, panel, "Box", Centre, new Vector2(0f, -6f), new Vector2(1080f, 540f));
         Face(box, PanelFace);
-        LabelAt(scene, box, "Title", TopCentre, new Vector2(0f, 14f), new Vector2(1180f, 44f), "Options", 38f);
+        LabelAt(scene, box, "Title", TopCentre, new Vector2(0f, 14f), new Vector2(1040f, 44f), "Options", 38f);
 
-        LabelAt(scene, box, "ControlsCaption", TopLeft, new Vector2(20f, 70f), new Vector2(560f, 28f), "On-screen controls", 24f).Color = Muted;
-        ButtonAt(scene, box, "btn_PrevScheme", TopLeft, new Vector2(30f, 150f), new Vector2(70f, 100f), "<", () => menu.SetSteerType(-1), fontSize: 40f);
-        ButtonAt(scene, box, "btn_NextScheme", TopLeft, new Vector2(480f, 150f), new Vector2(70f, 100f), ">", () => menu.SetSteerType(1), fontSize: 40f).DefaultFocus = true;
-        menu.img_optSteerType = Picture(scene, box, "img_optSteerType", TopLeft, new Vector2(140f, 110f), new Vector2(MenuPictures.SchemeWidth, MenuPictures.SchemeHeight));
-        menu.txt_optSteerType = LabelAt(scene, box, "txt_optSteerType", TopLeft, new Vector2(20f, 298f), new Vector2(560f, 30f), "", 20f);
+        LabelAt(scene, box, "ControlsCaption", TopLeft, new Vector2(10f, 70f), new Vector2(500f, 28f), "On-screen controls", 24f).Color = Muted;
+        ButtonAt(scene, box, "btn_PrevScheme", TopLeft, new Vector2(14f, 150f), new Vector2(70f, 100f), "<", () => menu.SetSteerType(-1), fontSize: 40f);
+        ButtonAt(scene, box, "btn_NextScheme", TopLeft, new Vector2(436f, 150f), new Vector2(70f, 100f), ">", () => menu.SetSteerType(1), fontSize: 40f).DefaultFocus = true;
+        menu.img_optSteerType = Picture(scene, box, "img_optSteerType", TopLeft, new Vector2(100f, 110f), new Vector2(MenuPictures.SchemeWidth, MenuPictures.SchemeHeight));
+        menu.txt_optSteerType = LabelAt(scene, box, "txt_optSteerType", TopLeft, new Vector2(10f, 298f), new Vector2(500f, 30f), "", 20f);
 
-        LabelAt(scene, box, "NameCaption", TopLeft, new Vector2(20f, 350f), new Vector2(560f, 28f), "Your name (click, type, then Enter)", 24f).Color = Muted;
-        var input = Node(scene, box, "input_Name", TopLeft, new Vector2(80f, 388f), new Vector2(440f, 54f)).Add<TextInput>();
+        LabelAt(scene, box, "NameCaption", TopLeft, new Vector2(10f, 350f), new Vector2(500f, 28f), "Your name (click, type, then Enter)", 24f).Color = Muted;
+        var input = Node(scene, box, "input_Name", TopLeft, new Vector2(50f, 388f), new Vector2(420f, 54f)).Add<TextInput>();
         (input.FontSize, input.Alignment, input.CharacterLimit) = (28f, TextAlignment.Center, PlayerName.MaxLength);
         input.OnEndEdit = _ => menu.SaveName();
         menu.input_Name = input;
 
-        LabelAt(scene, box, "SettingsCaption", TopLeft, new Vector2(Column, 70f), new Vector2(570f, 28f), "This computer", 24f).Color = Muted;
+        LabelAt(scene, box, "SettingsCaption", TopLeft, new Vector2(Column, 70f), new Vector2(520f, 28f), "This computer", 24f).Color = Muted;
         menu.txt_optFullscreen = Choice(scene, box, "btn_Fullscreen", 0, "Screen", menu.ToggleFullscreen);
         menu.txt_optFrameRate = Choice(scene, box, "btn_FrameRate", 1, "Frame rate", () => menu.NextFrameRate(1));
         menu.txt_optSpeedUnit = Choice(scene, box, "btn_SpeedUnit", 2, "Speed", () => menu.NextSpeedUnit(1));
@@ -43,7 +44,7 @@ internal static class MenuOptionsPanels
         (menu.sld_engineVolume, menu.txt_engineVolume) = Volume(scene, box, "sld_engineVolume", 4, "Engines", menu);
         (menu.sld_spotterVolume, menu.txt_spotterVolume) = Volume(scene, box, "sld_spotterVolume", 5, "Spotter", menu);
         ButtonAt(scene, box, "btn_Keys", TopLeft, new Vector2(ControlAt, RowTop(6) + 14f), new Vector2(ControlWidth, 52f), "KEYS", () => menu.ShowPanel(MenuScene.KeysPanel));
-        LabelAt(scene, box, "KeysCaption", TopLeft, new Vector2(Column, RowTop(6) + 14f), new Vector2(200f, 52f), "Race keys", 22f, TextAlignment.Left);
+        LabelAt(scene, box, "KeysCaption", TopLeft, new Vector2(Column, RowTop(6) + 14f), new Vector2(170f, 52f), "Race keys", 22f, TextAlignment.Left);
 
         MenuScene.Back(scene, panel, "BACK", () => menu.ShowPanel(MainMenu.HomePanel));
         return panel;
@@ -54,9 +55,9 @@ internal static class MenuOptionsPanels
     {
         var panel = MenuScene.Panel(scene, root, "pnl_Keys");
         var keys = panel.Add<KeyBindingPanel>();
-        var box = Node(scene, panel, "Box", Centre, new Vector2(0f, -6f), new Vector2(1100f, 560f));
+        var box = Node(scene, panel, "Box", Centre, new Vector2(0f, -6f), new Vector2(1040f, 560f));
         Face(box, PanelFace);
-        LabelAt(scene, box, "Title", TopCentre, new Vector2(0f, 12f), new Vector2(1060f, 44f), "Race keys", 38f);
+        LabelAt(scene, box, "Title", TopCentre, new Vector2(0f, 12f), new Vector2(1000f, 44f), "Race keys", 38f);
         string[] heads = ["Action", "Key", "Second key", "Gamepad"];
         for (var c = 0; c < heads.Length; c++)
             LabelAt(scene, box, "Head" + c, TopLeft, new Vector2(KeyColumns[c], 62f), new Vector2(220f, 30f), heads[c], 20f, c == 0 ? TextAlignment.Left : TextAlignment.Center).Color = Muted;
@@ -77,7 +78,7 @@ internal static class MenuOptionsPanels
             LabelAt(scene, box, "Pad_" + action, TopLeft, new Vector2(KeyColumns[3], top), new Vector2(220f, 36f), ControlActions.Gamepad(action), 22f).Color = Muted;
         }
         keys.txt_Slots = slots;
-        keys.txt_Status = LabelAt(scene, box, "txt_KeyStatus", TopLeft, new Vector2(40f, 508f), new Vector2(780f, 30f), "Choose a key to change it.", 20f, TextAlignment.Left);
+        keys.txt_Status = LabelAt(scene, box, "txt_KeyStatus", TopLeft, new Vector2(30f, 508f), new Vector2(740f, 30f), "Choose a key to change it.", 20f, TextAlignment.Left);
         keys.txt_Status.Color = Gold;
         ButtonAt(scene, box, "btn_DefaultKeys", TopLeft, new Vector2(KeyColumns[3], 502f), new Vector2(220f, 44f), "DEFAULTS", keys.ResetToDefaults, fontSize: 22f);
 
@@ -90,7 +91,7 @@ internal static class MenuOptionsPanels
     /// <summary>A caption and a button that shows the current choice and moves to the next one.</summary>
     private static Text Choice(Scene scene, SceneObject box, string name, int row, string caption, Action next)
     {
-        LabelAt(scene, box, name + "Caption", TopLeft, new Vector2(Column, RowTop(row)), new Vector2(200f, RowHeight), caption, 22f, TextAlignment.Left);
+        LabelAt(scene, box, name + "Caption", TopLeft, new Vector2(Column, RowTop(row)), new Vector2(170f, RowHeight), caption, 22f, TextAlignment.Left);
         var button = ButtonAt(scene, box, name, TopLeft, new Vector2(ControlAt, RowTop(row)), new Vector2(ControlWidth, RowHeight), "", next, fontSize: 22f);
         return button.Object.Get<Text>()!;
     }
@@ -98,11 +99,11 @@ internal static class MenuOptionsPanels
     /// <summary>A caption, a slider of 0..100 per cent (the arrow keys step it by ten) and its readout.</summary>
     private static (Slider, Text) Volume(Scene scene, SceneObject box, string name, int row, string caption, MainMenu menu)
     {
-        LabelAt(scene, box, name + "Caption", TopLeft, new Vector2(Column, RowTop(row)), new Vector2(200f, RowHeight), caption, 22f, TextAlignment.Left);
-        var slider = Node(scene, box, name, TopLeft, new Vector2(ControlAt, RowTop(row) + 10f), new Vector2(270f, 26f)).Add<Slider>();
+        LabelAt(scene, box, name + "Caption", TopLeft, new Vector2(Column, RowTop(row)), new Vector2(170f, RowHeight), caption, 22f, TextAlignment.Left);
+        var slider = Node(scene, box, name, TopLeft, new Vector2(ControlAt, RowTop(row) + 10f), new Vector2(250f, 26f)).Add<Slider>();
         (slider.Maximum, slider.Value) = (GameSettings.MaxVolume, GameSettings.MaxVolume);
         slider.OnChanged = _ => menu.SetVolumes();
-        var readout = LabelAt(scene, box, name + "Value", TopLeft, new Vector2(ControlAt + 280f, RowTop(row)), new Vector2(80f, RowHeight), "", 22f, TextAlignment.Right);
+        var readout = LabelAt(scene, box, name + "Value", TopLeft, new Vector2(ControlAt + 260f, RowTop(row)), new Vector2(80f, RowHeight), "", 22f, TextAlignment.Right);
         return (slider, readout);
     }
 }

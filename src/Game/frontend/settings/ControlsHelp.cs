@@ -12,7 +12,8 @@ public static class ControlsHelp
             var pad = ControlActions.Gamepad(action);
             lines.Add($"{ControlActions.Caption(action)}: {settings.KeysText(action)}" + (pad == "-" ? "" : $" (pad: {pad})"));
         }
-        lines.Add("Escape also pauses; F3 frame times; F11 or Alt+Enter full screen.");
+        lines.Add("Escape also pauses.");
+        lines.Add("F3 frame times; F11 or Alt+Enter full screen.");
         return string.Join("\n", lines);
     }
 }
