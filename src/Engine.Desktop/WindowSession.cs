@@ -181,6 +181,12 @@ internal sealed class WindowSession : IDisposable
     private void FollowWindowState()
     {
         if (_state.Fullscreen != Raylib.IsWindowFullscreen()) ToggleFullscreen();
+        if (_state.TakeRequestedSize() is { } size)
+        {
+            // In full screen the size waits for the way back to the window.
+            _windowedSize = size;
+            if (!Raylib.IsWindowFullscreen()) Raylib.SetWindowSize(size.Width, size.Height);
+        }
         ReportWindow();
     }
 

@@ -7,13 +7,13 @@ using static OvalTrucks.Game.Content.Widgets;
 namespace OvalTrucks.Game.Content;
 
 /// <summary>
-/// The menu's options: the on-screen control scheme and the player's name on the left, the screen, frame rate,
-/// speed unit and volumes on the right, and the keys on a panel of their own.
+/// The menu's options: the on-screen control scheme and the player's name on the left, the screen, window size,
+/// frame rate, speed unit and volumes on the right, and the keys on a panel of their own.
 /// </summary>
 internal static class MenuOptionsPanels
 {
     // Both boxes stay within 1,080 units, the canvas's width on a 4:3 screen.
-    private const float Column = 540f, ControlAt = 720f, ControlWidth = 340f, RowHeight = 46f;
+    private const float Column = 540f, ControlAt = 720f, ControlWidth = 340f, RowHeight = 44f;
     private const float KeyRowHeight = 40f, KeyRowTop = 100f;
     private static readonly float[] KeyColumns = [30f, 330f, 560f, 790f];
 
@@ -38,13 +38,14 @@ internal static class MenuOptionsPanels
 
         LabelAt(scene, box, "SettingsCaption", TopLeft, new Vector2(Column, 70f), new Vector2(520f, 28f), "This computer", 24f).Color = Muted;
         menu.txt_optFullscreen = Choice(scene, box, "btn_Fullscreen", 0, "Screen", menu.ToggleFullscreen);
-        menu.txt_optFrameRate = Choice(scene, box, "btn_FrameRate", 1, "Frame rate", () => menu.NextFrameRate(1));
-        menu.txt_optSpeedUnit = Choice(scene, box, "btn_SpeedUnit", 2, "Speed", () => menu.NextSpeedUnit(1));
-        (menu.sld_masterVolume, menu.txt_masterVolume) = Volume(scene, box, "sld_masterVolume", 3, "Master volume", menu);
-        (menu.sld_engineVolume, menu.txt_engineVolume) = Volume(scene, box, "sld_engineVolume", 4, "Engines", menu);
-        (menu.sld_spotterVolume, menu.txt_spotterVolume) = Volume(scene, box, "sld_spotterVolume", 5, "Spotter", menu);
-        ButtonAt(scene, box, "btn_Keys", TopLeft, new Vector2(ControlAt, RowTop(6) + 14f), new Vector2(ControlWidth, 52f), "KEYS", () => menu.ShowPanel(MenuScene.KeysPanel));
-        LabelAt(scene, box, "KeysCaption", TopLeft, new Vector2(Column, RowTop(6) + 14f), new Vector2(170f, 52f), "Race keys", 22f, TextAlignment.Left);
+        menu.txt_optWindowSize = Choice(scene, box, "btn_WindowSize", 1, "Window size", menu.NextWindowSize);
+        menu.txt_optFrameRate = Choice(scene, box, "btn_FrameRate", 2, "Frame rate", () => menu.NextFrameRate(1));
+        menu.txt_optSpeedUnit = Choice(scene, box, "btn_SpeedUnit", 3, "Speed", () => menu.NextSpeedUnit(1));
+        (menu.sld_masterVolume, menu.txt_masterVolume) = Volume(scene, box, "sld_masterVolume", 4, "Master volume", menu);
+        (menu.sld_engineVolume, menu.txt_engineVolume) = Volume(scene, box, "sld_engineVolume", 5, "Engines", menu);
+        (menu.sld_spotterVolume, menu.txt_spotterVolume) = Volume(scene, box, "sld_spotterVolume", 6, "Spotter", menu);
+        ButtonAt(scene, box, "btn_Keys", TopLeft, new Vector2(ControlAt, RowTop(7)), new Vector2(ControlWidth, 50f), "KEYS", () => menu.ShowPanel(MenuScene.KeysPanel));
+        LabelAt(scene, box, "KeysCaption", TopLeft, new Vector2(Column, RowTop(7)), new Vector2(170f, 50f), "Race keys", 22f, TextAlignment.Left);
 
         MenuScene.Back(scene, panel, "BACK", () => menu.ShowPanel(MainMenu.HomePanel));
         return panel;
@@ -86,7 +87,7 @@ internal static class MenuOptionsPanels
         return (panel, keys);
     }
 
-    private static float RowTop(int row) => 108f + row * (RowHeight + 10f);
+    private static float RowTop(int row) => 106f + row * (RowHeight + 8f);
 
     /// <summary>A caption and a button that shows the current choice and moves to the next one.</summary>
     private static Text Choice(Scene scene, SceneObject box, string name, int row, string caption, Action next)

@@ -18,6 +18,7 @@ public sealed partial class MainMenu
     ];
 
     public Text? txt_optFullscreen;
+    public Text? txt_optWindowSize;
     public Text? txt_optFrameRate;
     public Text? txt_optSpeedUnit;
     /// <summary>The master, engine and spotter volume sliders (0..100 per cent), and their readouts.</summary>
@@ -65,6 +66,19 @@ public sealed partial class MainMenu
         ShowSettings();
     }
 
+    /// <summary>The next larger window size on offer, after the largest the smallest again.</summary>
+    public void NextWindowSize()
+    {
+        if (Settings is not { } settings) return;
+        var player = settings.Settings;
+        var area = player.WindowWidth * player.WindowHeight;
+        var sizes = GameSettings.WindowSizes;
+        var next = Array.FindIndex(sizes, s => s.Width * s.Height > area || (s.Width * s.Height == area && s.Width > player.WindowWidth));
+        var (width, height) = sizes[next < 0 ? 0 : next];
+        settings.SetWindowSize(width, height);
+        ShowSettings();
+    }
+
     /// <summary>The next (+1) or previous (−1) frame-rate choice, wrapping round.</summary>
     public void NextFrameRate(int step)
     {
@@ -104,6 +118,7 @@ public sealed partial class MainMenu
     {
         var player = PlayerSettings.Current;
         SetText(txt_optFullscreen, Settings?.IsFullscreen ?? player.Fullscreen ? "Full screen" : "Window");
+        SetText(txt_optWindowSize, string.Create(CultureInfo.InvariantCulture, $"{player.WindowWidth} x {player.WindowHeight}"));
         SetText(txt_optFrameRate, player.FrameRate.Caption());
         SetText(txt_optSpeedUnit, player.SpeedUnit == SpeedUnit.MilesPerHour ? "Miles per hour (mph)" : "Kilometres per hour (km/h)");
         _showingSettings = true;

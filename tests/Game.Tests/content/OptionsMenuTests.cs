@@ -133,6 +133,24 @@ public sealed class OptionsMenuTests : IDisposable
         Assert.Equal(80f, Find<Slider>("pnl_Options/Box/sld_engineVolume").Value);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1600, 900)]
+    [InlineData(1300, 700, 1280, 720)]
+    [InlineData(2560, 1440, 800, 600)]
+    [InlineData(3000, 2000, 800, 600)]
+    public void WindowSize_StepsToTheNextLargerSizeOnOffer_AsksTheWindowForIt_AndSavesIt(int width, int height, int nextWidth, int nextHeight)
+    {
+        SettingsFile.Save(_folder.Path, new GameSettings { WindowWidth = width, WindowHeight = height });
+        Launch();
+        MainMenu.oo!.ShowOptions(MenuScene.OptionsPanel);
+        Find<Button>("pnl_Options/Box/btn_WindowSize").Click();
+
+        Assert.Equal((nextWidth, nextHeight), WindowState.For(_runtime).RequestedSize);
+        Assert.Equal($"{nextWidth} x {nextHeight}", Find<Text>("pnl_Options/Box/btn_WindowSize").Value);
+        var saved = SettingsFile.Load(_folder.Path).Settings;
+        Assert.Equal((nextWidth, nextHeight), (saved.WindowWidth, saved.WindowHeight));
+    }
+
     [Fact]
     public void Help_ListsTheKeysAsBound()
     {

@@ -8,16 +8,19 @@ public sealed partial class GameSettings
     /// <summary>The keys of <paramref name="action"/>, first the main one.</summary>
     public IReadOnlyList<Key> KeysFor(ControlAction action) => Keys.TryGetValue(action, out var keys) ? keys : [];
 
+    // Asked several times a frame in a race: over the array itself, so nothing is allocated.
     public bool IsHeld(InputState input, ControlAction action)
     {
-        foreach (var key in KeysFor(action))
+        if (!Keys.TryGetValue(action, out var keys)) return false;
+        foreach (var key in keys)
             if (input.IsHeld(key)) return true;
         return false;
     }
 
     public bool WentDown(InputState input, ControlAction action)
     {
-        foreach (var key in KeysFor(action))
+        if (!Keys.TryGetValue(action, out var keys)) return false;
+        foreach (var key in keys)
             if (input.WentDown(key)) return true;
         return false;
     }

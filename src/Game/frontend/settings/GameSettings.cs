@@ -14,6 +14,9 @@ public sealed partial class GameSettings
     public const int DefaultWidth = 1280, DefaultHeight = 720;
     public const int MaxVolume = 100;
 
+    /// <summary>The window sizes the options offer, smallest first; any other size comes from resizing the window.</summary>
+    public static readonly (int Width, int Height)[] WindowSizes = [(800, 600), (1024, 768), (1280, 720), (1600, 900), (1920, 1080), (2560, 1440)];
+
     public bool Fullscreen { get; set; }
     /// <summary>The window's size when not full screen, in pixels.</summary>
     public int WindowWidth { get; set; } = DefaultWidth;

@@ -78,6 +78,15 @@ public sealed class PlayerSettings : Component
     /// <summary>Whether the game shows full screen now: the window's own state once a window reports one, else the setting.</summary>
     public bool IsFullscreen => WindowState.For(Runtime) is { Reported: true } window ? window.Fullscreen : _settings.Fullscreen;
 
+    /// <summary>The player's choice of the window's size (kept for the way back when full screen), saved.</summary>
+    public void SetWindowSize(int width, int height)
+    {
+        (_settings.WindowWidth, _settings.WindowHeight) = (
+            Math.Clamp(width, GameSettings.MinWidth, GameSettings.MaxWidth), Math.Clamp(height, GameSettings.MinHeight, GameSettings.MaxHeight));
+        WindowState.For(Runtime).RequestWindowedSize(_settings.WindowWidth, _settings.WindowHeight);
+        Save();
+    }
+
     /// <summary>The player's choice of full screen or a window: the window switches at its next frame, and the choice is saved.</summary>
     public void SetFullscreen(bool fullscreen)
     {
