@@ -24,7 +24,7 @@ public class BoundKeysTests
     }
 
     [Fact]
-    public void ARebornThrottle_AnswersItsNewKey_AndNoLongerTheOldOne()
+    public void AReboundThrottle_AnswersItsNewKey_AndNoLongerTheOldOne()
     {
         var (scene, _) = Scene(s => s.Rebind(ControlAction.Throttle, 1, Key.Q));
         Press(scene, Key.W, true);
