@@ -4,6 +4,7 @@ using OvalTrucks.Engine.Desktop;
 using OvalTrucks.Engine.Hosting;
 using OvalTrucks.Game.Content;
 using OvalTrucks.Game.Frontend;
+using OvalTrucks.Game.Frontend.Settings;
 using OvalTrucks.Game.Input;
 
 namespace OvalTrucks.App;
@@ -22,6 +23,7 @@ public static class PlayCommand
     {
         RaceOptions options;
         DesktopOptions window;
+        bool windowChosen;
         var demo = false;
         try
         {
@@ -32,7 +34,7 @@ public static class PlayCommand
                 else if (args[i] == "--demo") demo = true;
                 else if (args[i] != "--fullscreen") throw new RaceOptionsException($"Unexpected argument \"{args[i]}\"; race options go with the race command.");
             }
-            (options, window) = RaceCommand.Parse([.. args.Where(a => a != "--demo")]);
+            (options, window, windowChosen) = RaceCommand.Parse([.. args.Where(a => a != "--demo")]);
         }
         catch (Exception e) when (e is RaceOptionsException or InputScriptException)
         {
@@ -62,6 +64,7 @@ public static class PlayCommand
         GameScenes.Register(runtime, folder);
         runtime.LoadScene(GameScenes.Launch);
         if (demo) runtime.Persistent.Create("DemoDriver").Add<DemoDriver>().everyRace = true;
+        window = WindowSettings.Choose(window, windowChosen, PlayerSettings.instance);
         var status = new DesktopHost(runtime, window with { Title = "OvalTrucks" }).Run();
         if ((DATA.instace?.SaveProblem ?? runtime.Log.FileProblem) is not { } lost) return status;
         error.WriteLine(lost);

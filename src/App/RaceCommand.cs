@@ -19,11 +19,11 @@ public static class RaceCommand
     {
         try
         {
-            var (options, window) = Parse(args);
+            var (options, window, windowChosen) = Parse(args);
             options.Validate(GameScenes.TrackCount, TruckRoster.All.Count);
             return options.Headless
                 ? new HeadlessRace(options, output, error).Run()
-                : new WindowRace(options, window, output, error).Run();
+                : new WindowRace(options, window, windowChosen, output, error).Run();
         }
         catch (RaceOptionsException e)
         {
@@ -43,10 +43,11 @@ public static class RaceCommand
         }
     }
 
-    /// <summary>Splits off the window's own options, then reads the race's.</summary>
-    internal static (RaceOptions, DesktopOptions) Parse(IReadOnlyList<string> args)
+    /// <summary>Splits off the window's own options, then reads the race's; also says whether the window's size or full screen was given.</summary>
+    internal static (RaceOptions Race, DesktopOptions Window, bool WindowChosen) Parse(IReadOnlyList<string> args)
     {
         var window = new DesktopOptions();
+        var chosen = false;
         var rest = new List<string>();
         for (var i = 0; i < args.Count; i++)
         {
@@ -55,10 +56,12 @@ public static class RaceCommand
             {
                 case "--fullscreen":
                     window = window with { Fullscreen = true };
+                    chosen = true;
                     break;
                 case "--size":
                     var (width, height) = Size(Value());
                     window = window with { Width = width, Height = height };
+                    chosen = true;
                     break;
                 case "--script":
                     var path = Value();
@@ -69,7 +72,7 @@ public static class RaceCommand
                     break;
             }
         }
-        return (RaceOptions.Parse(rest), window);
+        return (RaceOptions.Parse(rest), window, chosen);
     }
 
     private static InputScript LoadScript(string path)

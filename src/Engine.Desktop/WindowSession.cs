@@ -33,6 +33,7 @@ internal sealed class WindowSession : IDisposable
     private long _lastFrameStart;
     private bool _firstFrame = true;
     private (int Width, int Height) _windowedSize;
+    private readonly WindowState _state;
 
     private WindowSession(Runtime runtime, DesktopOptions options, bool uncapped, bool verticalSync)
     {
@@ -41,7 +42,10 @@ internal sealed class WindowSession : IDisposable
         _verticalSync = verticalSync;
         // Escape belongs to the game (it pauses a race), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        _windowedSize = (options.Width, options.Height);
         if (options.Fullscreen) ToggleFullscreen();
+        _state = WindowState.For(runtime);
+        ReportWindow();
         _font = FontFace.Load(options.FontPath);
         _scene = new SceneRenderer();
         _widgets = new WidgetRenderer(_font);
@@ -71,8 +75,9 @@ internal sealed class WindowSession : IDisposable
     public bool Frame()
     {
         var start = Stopwatch.GetTimestamp();
+        // With the display's pace (no target of its own) the first frame counts as one of 60 per second.
         var frameTime = _firstFrame
-            ? 1f / Math.Max(1, _runtime.Clock.TargetFrameRate)
+            ? 1f / (_runtime.Clock.TargetFrameRate > 0 ? _runtime.Clock.TargetFrameRate : 60)
             : (float)Math.Min(Stopwatch.GetElapsedTime(_lastFrameStart, start).TotalSeconds, DesktopHost.MaxFrameTime);
         // The host's own stalls (the first uploads, screen captures) are not game time for the next frame.
         var stalled = _firstFrame;
@@ -80,6 +85,7 @@ internal sealed class WindowSession : IDisposable
         _lastFrameStart = start;
 
         FollowClock();
+        FollowWindowState();
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         if (width > 0 && height > 0) UiInput.For(_runtime).ScreenSize = new Vector2(width, height);
@@ -171,10 +177,34 @@ internal sealed class WindowSession : IDisposable
         _verticalSync = verticalSync;
     }
 
+    // The game asks for full screen or a window through the window state; what the window is goes back into it.
+    private void FollowWindowState()
+    {
+        if (_state.Fullscreen != Raylib.IsWindowFullscreen()) ToggleFullscreen();
+        if (_state.TakeRequestedSize() is { } size)
+        {
+            // In full screen the size waits for the way back to the window.
+            _windowedSize = size;
+            if (!Raylib.IsWindowFullscreen()) Raylib.SetWindowSize(size.Width, size.Height);
+        }
+        ReportWindow();
+    }
+
+    private void ReportWindow()
+    {
+        var fullscreen = Raylib.IsWindowFullscreen();
+        if (!fullscreen && Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0) _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _state.Report(fullscreen, _windowedSize.Width, _windowedSize.Height);
+    }
+
     private void HandleHostKeys()
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt) || _input.WentDown(KeyboardKey.LeftAlt) || _input.WentDown(KeyboardKey.RightAlt);
-        if (_input.WentDown(KeyboardKey.F11) || (alt && _input.WentDown(KeyboardKey.Enter))) ToggleFullscreen();
+        if (_input.WentDown(KeyboardKey.F11) || (alt && _input.WentDown(KeyboardKey.Enter)))
+        {
+            ToggleFullscreen();
+            ReportWindow();
+        }
         if (_input.WentDown(KeyboardKey.F3)) _overlay.Visible = !_overlay.Visible;
     }
 

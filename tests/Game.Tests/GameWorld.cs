@@ -2,6 +2,7 @@ using OvalTrucks.Engine;
 using OvalTrucks.Engine.Hosting;
 using OvalTrucks.Game.Ads;
 using OvalTrucks.Game.Frontend;
+using OvalTrucks.Game.Frontend.Settings;
 using OvalTrucks.Game.Race;
 
 namespace OvalTrucks.Game.Tests;
@@ -51,5 +52,6 @@ internal sealed class GameWorld
         UIManager.instance = null;
         MyOrvaneAds.oo = null;
         MainMenu.oo = null;
+        PlayerSettings.instance = null;
     }
 }

@@ -1,12 +1,14 @@
 using System.Globalization;
 using OvalTrucks.Engine.Desktop;
 using OvalTrucks.Engine.Hosting;
+using OvalTrucks.Game.Frontend.Settings;
 using OvalTrucks.Game.Input;
 
 namespace OvalTrucks.App.Race;
 
 /// <summary>A race in the desktop window, from the rolling start until the window closes; Quit goes on to the menu.</summary>
-public sealed class WindowRace(RaceOptions options, DesktopOptions window, TextWriter output, TextWriter error)
+/// <param name="windowChosen">Whether the command line gave the window's size or full screen, which then overrides the player's settings for this run.</param>
+public sealed class WindowRace(RaceOptions options, DesktopOptions window, bool windowChosen, TextWriter output, TextWriter error)
 {
     public int Run()
     {
@@ -19,7 +21,9 @@ public sealed class WindowRace(RaceOptions options, DesktopOptions window, TextW
         // in the headless race, rather than leaving it on the grid for the field to pile into.
         var bench = options.BenchFrames;
         var setup = RaceSetup.Start(bench is null ? options : options with { DevControls = true }, options.DataDir ?? RaceSetup.PlayerDataFolder(), error);
-        var host = new DesktopHost(setup.Runtime, window with { Title = "OvalTrucks" });
+        // A benchmark's window stays the command line's, so its figures compare from one machine's settings to another's.
+        var chosen = WindowSettings.Choose(window, windowChosen || bench is not null, PlayerSettings.instance);
+        var host = new DesktopHost(setup.Runtime, chosen with { Title = "OvalTrucks" });
         if (bench is not { } frames)
         {
             var status = host.Run();

@@ -73,19 +73,29 @@ public sealed class AudioMixer : SceneSystem
     /// <summary>The sources playing now, in no particular order.</summary>
     public IReadOnlyList<SoundSource> Playing => _playing;
 
+    /// <summary>Channels a source can be mixed on (<see cref="SoundSource.Channel"/>), each with its own volume.</summary>
+    public const int ChannelCount = 4;
+
+    private readonly float[] _channelVolumes = [1f, 1f, 1f, 1f];
+
+    public float ChannelVolume(int channel) => _channelVolumes[channel];
+
+    /// <summary>Sets the volume, 0..1 (clamped), of every source on <paramref name="channel"/>.</summary>
+    public void SetChannelVolume(int channel, float volume) => _channelVolumes[channel] = Gain(volume);
+
     /// <summary>
     /// What <paramref name="source"/> is heard at now: its volume × its distance blend (see
-    /// <see cref="SoundSource.DistanceGain"/>) × the runtime's listener volume (clamped to 0..1) × the master
-    /// volume × the duck.
+    /// <see cref="SoundSource.DistanceGain"/>) × its channel's volume × the master volume × the duck × the
+    /// runtime's listener volume (clamped to 0..1).
     /// </summary>
     public float GainOf(SoundSource source)
     {
-        var listenerVolume = Runtime.ListenerVolume > 0f ? Math.Min(Runtime.ListenerVolume, 1f) : 0f;
+        var mixVolume = Gain(Runtime.ListenerVolume) * _masterVolume * _duck * _channelVolumes[source.Channel];
         var spatial = source.SpatialBlend;
         var distanceGain = 0f;
         if (spatial > 0f && Listener is { } ears)
             distanceGain = source.DistanceGain(Vector3.Distance(source.Transform.Position, ears.Transform.Position));
-        return source.Volume * (1f - spatial + spatial * distanceGain) * listenerVolume * _masterVolume * _duck;
+        return source.Volume * (1f - spatial + spatial * distanceGain) * mixVolume;
     }
 
     /// <summary>Writes the next <paramref name="block"/>.Length samples of the mix (clipped to −1..1) and moves every source on by as many.</summary>
@@ -112,8 +122,8 @@ public sealed class AudioMixer : SceneSystem
             if (!_playing[i].Skip(count, _sampleRate)) RemoveAt(i);
     }
 
-    private static float Gain(float value) =>
-        float.IsNaN(value) ? throw new ArgumentOutOfRangeException(nameof(value), value, "A volume is a number 0..1.") : Math.Clamp(value, 0f, 1f);
+    // Not a number is silence: a volume read from a file or worked out never stops the sound with an exception.
+    private static float Gain(float value) => value > 0f ? Math.Min(value, 1f) : 0f;
 
     internal void Add(SoundSource source)
     {

@@ -21,6 +21,7 @@ public sealed class SoundSource : Component
     private float _spatialBlend;
     private float _minDistance = 1f;
     private float _maxDistance = 500f;
+    private int _channel;
 
     [NotCopied] private PlayState _state;
     /// <summary>Read position in clip samples; fractional, since pitch and sample rates resample.</summary>
@@ -39,6 +40,18 @@ public sealed class SoundSource : Component
             if (_clip == value) return;
             Stop();
             _clip = value;
+        }
+    }
+
+    /// <summary>The mixer's channel this source is heard on, 0..<see cref="AudioMixer.ChannelCount"/> − 1, whose volume it takes.</summary>
+    public int Channel
+    {
+        get => _channel;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(value, AudioMixer.ChannelCount);
+            _channel = value;
         }
     }
 

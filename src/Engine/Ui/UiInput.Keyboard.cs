@@ -43,6 +43,12 @@ public sealed partial class UiInput
     /// </summary>
     public event Action? Back;
 
+    /// <summary>
+    /// While set, the keys and the gamepad neither move nor press the focus, nor type into an input: a control waiting
+    /// for a key to bind takes them all. The focus stays where it is, and Escape or B still raise <see cref="Back"/>.
+    /// </summary>
+    public bool KeysTaken { get; set; }
+
     /// <summary>Gives the focus to <paramref name="widget"/> if it could hold it now; false (and the focus unchanged) when it could not.</summary>
     public bool SetFocus(Widget widget)
     {
@@ -55,6 +61,12 @@ public sealed partial class UiInput
     private void UpdateKeyboard()
     {
         var input = Runtime.Input;
+        if (KeysTaken)
+        {
+            RefreshFocus();
+            if (input.WentDown(Key.Escape) || input.WentDown(GamepadButton.B)) RaiseBack();
+            return;
+        }
         var editing = Editing;
         if (editing is not null) TypeInto(editing, input);
         var direction = Direction(input);

@@ -2,13 +2,14 @@ using OvalTrucks.Game.Ads;
 using OvalTrucks.Game.Content.Tracks;
 using OvalTrucks.Game.Content.Trucks;
 using OvalTrucks.Game.Frontend;
+using OvalTrucks.Game.Frontend.Settings;
 using OvalTrucks.Game.Race;
 
 namespace OvalTrucks.Game.Content;
 
 /// <summary>
-/// The first scene: the object that holds the profile, the racer library and the advert service with its controller
-/// for the whole run, and, when it opens the menu, what loads the menu.
+/// The first scene: the object that holds the profile, the player's settings, the racer library and the advert
+/// service with its controller for the whole run, and, when it opens the menu, what loads the menu.
 /// </summary>
 public static class BootScene
 {
@@ -17,6 +18,7 @@ public static class BootScene
     {
         var game = scene.Create("Game");
         var profile = game.Add<DATA>();
+        game.Add<PlayerSettings>().folder = saveFolder;
         SetUpProfile(profile, saveFolder);
         var library = RacerLibrary();
         game.Add<RaceDATA>().racerLibrary = library;

@@ -5,22 +5,20 @@ using static OvalTrucks.Game.Content.Widgets;
 
 namespace OvalTrucks.Game.Content;
 
-/// <summary>The menu's home and options panels, and the boxes that open over any panel: not enough money, a message, the help.</summary>
+/// <summary>The menu's home panel, and the boxes that open over any panel: not enough money, a message, the help.</summary>
 internal static class MenuHomePanels
 {
-    /// <summary>How the trucks are driven, for the help box: the on-screen schemes, then the keyboard and the gamepad.</summary>
+    /// <summary>How the trucks are driven, for the help box beside the keys: the on-screen schemes, the assists, the prize.</summary>
     public static readonly string HelpText = string.Join("\n",
     [
         "On-screen controls (choose a scheme in Options):",
-        .. MainMenu.SteerTypeNames.Select((name, i) => $"   {i + 1}. {name}"),
-        "   Auto throttle keeps the gas down for you; steer assist holds your lane.",
+        .. MainMenu.SteerTypeNames.Select((name, i) => $" {i + 1}. {name}"),
         "",
-        "Keyboard: Up or W throttle, Down or S brake, Left/A and Right/D steer,",
-        "   C chase or cockpit view, R back on the track, Escape pause,",
-        "   N screenshot, F3 frame times, F11 or Alt+Enter full screen.",
-        "Gamepad: right trigger throttle, left trigger brake, left stick steers.",
+        "Auto throttle keeps the gas down for you;",
+        "steer assist holds your lane.",
         "",
-        "Prize money grows with your finishing place and the laps raced (up to 20).",
+        "Prize money grows with your finishing place",
+        "and the laps raced (up to 20).",
         "Upgrades last one race.",
     ]);
 
@@ -36,35 +34,12 @@ internal static class MenuHomePanels
             ("btn_Garage", "GARAGE", () => menu.ShowPanel(MainMenu.GaragePanel)),
             ("btn_Race", "RACE", () => menu.ShowPanel(MainMenu.RaceSetUpPanel)),
             ("btn_Upgrades", "UPGRADES", () => menu.ShowPanel(MainMenu.PreRacePanel)),
-            ("btn_Options", "OPTIONS", () => menu.ShowPanel(MenuScene.OptionsPanel)),
-            ("btn_Help", "HELP", () => menu.pnl_Help?.SetActive(true)),
+            ("btn_Options", "OPTIONS", () => menu.ShowOptions(MenuScene.OptionsPanel)),
+            ("btn_Help", "HELP", menu.ShowHelp),
         ];
         for (var i = 0; i < entries.Length; i++)
             ButtonAt(scene, box, entries[i].Name, TopCentre, new Vector2(0f, 150f + i * 76f), new Vector2(360f, 62f), entries[i].Caption, entries[i].Click,
                 i == 1 ? GoFace : null, 30f).DefaultFocus = i == 1;
-        return panel;
-    }
-
-    public static SceneObject Options(Scene scene, SceneObject root, MainMenu menu)
-    {
-        var panel = MenuScene.Panel(scene, root, "pnl_Options");
-        var box = Node(scene, panel, "Box", Centre, new Vector2(0f, 10f), new Vector2(900f, 520f));
-        Face(box, PanelFace);
-        LabelAt(scene, box, "Title", TopCentre, new Vector2(0f, 18f), new Vector2(860f, 44f), "Options", 38f);
-
-        LabelAt(scene, box, "ControlsCaption", TopCentre, new Vector2(0f, 74f), new Vector2(860f, 28f), "On-screen controls", 24f).Color = Muted;
-        ButtonAt(scene, box, "btn_PrevScheme", TopCentre, new Vector2(-240f, 160f), new Vector2(70f, 100f), "<", () => menu.SetSteerType(-1), fontSize: 40f);
-        ButtonAt(scene, box, "btn_NextScheme", TopCentre, new Vector2(240f, 160f), new Vector2(70f, 100f), ">", () => menu.SetSteerType(1), fontSize: 40f).DefaultFocus = true;
-        menu.img_optSteerType = Picture(scene, box, "img_optSteerType", TopCentre, new Vector2(0f, 110f), new Vector2(MenuPictures.SchemeWidth, MenuPictures.SchemeHeight));
-        menu.txt_optSteerType = LabelAt(scene, box, "txt_optSteerType", TopCentre, new Vector2(0f, 300f), new Vector2(860f, 30f), "", 24f);
-
-        LabelAt(scene, box, "NameCaption", TopCentre, new Vector2(0f, 352f), new Vector2(860f, 28f), "Your name (click, type, then Enter)", 24f).Color = Muted;
-        var input = Node(scene, box, "input_Name", TopCentre, new Vector2(0f, 390f), new Vector2(440f, 54f)).Add<TextInput>();
-        (input.FontSize, input.Alignment, input.CharacterLimit) = (28f, TextAlignment.Center, PlayerName.MaxLength);
-        input.OnEndEdit = _ => menu.SaveName();
-        menu.input_Name = input;
-
-        MenuScene.Back(scene, panel, "BACK", () => menu.ShowPanel(MainMenu.HomePanel));
         return panel;
     }
 
@@ -83,10 +58,12 @@ internal static class MenuHomePanels
         menu.txt_MSG = LabelAt(scene, messageBox, "txt_MSG", TopCentre, new Vector2(0f, 30f), new Vector2(600f, 100f), "", 28f);
         ButtonAt(scene, messageBox, "btn_CloseMSG", BottomCentre, new Vector2(0f, -20f), new Vector2(220f, 56f), "OK", () => message.SetActive(false)).DefaultFocus = true;
 
-        var (help, helpBox) = Modal(scene, root, "pnl_Help", new Vector2(1000f, 580f));
+        var (help, helpBox) = Modal(scene, root, "pnl_Help", new Vector2(1080f, 600f));
         menu.pnl_Help = help;
-        LabelAt(scene, helpBox, "Title", TopCentre, new Vector2(0f, 18f), new Vector2(960f, 44f), "How to drive", 38f);
-        LabelAt(scene, helpBox, "Text", TopLeft, new Vector2(40f, 80f), new Vector2(920f, 400f), HelpText, 22f, TextAlignment.TopLeft);
+        LabelAt(scene, helpBox, "Title", TopCentre, new Vector2(0f, 18f), new Vector2(1040f, 44f), "How to drive", 38f);
+        LabelAt(scene, helpBox, "Text", TopLeft, new Vector2(30f, 80f), new Vector2(500f, 420f), HelpText, 20f, TextAlignment.TopLeft);
+        LabelAt(scene, helpBox, "KeysCaption", TopLeft, new Vector2(550f, 80f), new Vector2(510f, 26f), "Keys (change them in Options > Keys):", 20f, TextAlignment.TopLeft).Color = Muted;
+        menu.txt_HelpKeys = LabelAt(scene, helpBox, "txt_HelpKeys", TopLeft, new Vector2(550f, 112f), new Vector2(510f, 400f), "", 20f, TextAlignment.TopLeft);
         ButtonAt(scene, helpBox, "btn_CloseHelp", BottomCentre, new Vector2(0f, -20f), new Vector2(220f, 56f), "CLOSE", () => help.SetActive(false)).DefaultFocus = true;
     }
 }

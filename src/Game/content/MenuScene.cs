@@ -2,24 +2,25 @@ using System.Numerics;
 using OvalTrucks.Engine.Ui;
 using OvalTrucks.Game.Content.Tracks;
 using OvalTrucks.Game.Frontend;
+using OvalTrucks.Game.Frontend.Settings;
 using static OvalTrucks.Game.Content.Widgets;
 
 namespace OvalTrucks.Game.Content;
 
 /// <summary>
 /// Builds the menu scene "MainMenu": the showroom, and a canvas (1280 × 720 units, scaling with the screen)
-/// with the player's name and balance over five panels — home, garage, race set-up, pre-race upgrades and
-/// options — and the engine and crew choices, the not-enough-money, message and help boxes on top.
+/// with the player's name and balance over six panels — home, garage, race set-up, pre-race upgrades, options and
+/// keys — and the engine and crew choices, the not-enough-money, message and help boxes on top.
 /// </summary>
 /// <remarks>
 /// Every control's object is named for scripts and tests: the panels "pnl_Home", "pnl_Garage", "pnl_RaceSetUp",
-/// "pnl_PreRace" and "pnl_Options"; buttons by what they do ("btn_Garage", "btn_NextTruck", "btn_StartRace", …).
+/// "pnl_PreRace", "pnl_Options" and "pnl_Keys"; buttons by what they do ("btn_Garage", "btn_NextTruck", "btn_StartRace", …).
 /// </remarks>
 public static class MenuScene
 {
     public static readonly Vector2 ReferenceSize = new(1280f, 720f);
 
-    public const int OptionsPanel = 4;
+    public const int OptionsPanel = 4, KeysPanel = 5;
 
     public static readonly string[] EngineLevelNames = ["Stock engine", "Street tune", "Race build", "Championship V8"];
     public static readonly string[] CrewLevelNames = ["Weekend helpers", "Club crew", "Pro crew", "Championship crew"];
@@ -40,28 +41,30 @@ public static class MenuScene
         (menu.img_SteerTypes, menu.engineLvlImages, menu.crewLvlImages) = (MenuPictures.ControlSchemes, MenuPictures.EngineLevels, MenuPictures.CrewLevels);
         (menu.engineLevels, menu.crewLevels) = (EngineLevelNames, CrewLevelNames);
 
+        var (keysPanel, keys) = MenuOptionsPanels.Keys(scene, root, menu);
         menu.menuPanels =
         [
             MenuHomePanels.Home(scene, root, menu),
             MenuRacePanels.Garage(scene, root, menu),
             MenuRacePanels.RaceSetUp(scene, root, menu),
             MenuRacePanels.PreRace(scene, root, menu),
-            MenuHomePanels.Options(scene, root, menu),
+            MenuOptionsPanels.Options(scene, root, menu),
+            keysPanel,
         ];
         TopBar(scene, root, menu);
         menu.pnl_selEngine = MenuRacePanels.LevelChoice(scene, root, menu, engine: true);
         menu.pnl_selCrew = MenuRacePanels.LevelChoice(scene, root, menu, engine: false);
         MenuHomePanels.Boxes(scene, root, menu);
-        Back(scene, root, menu);
+        Back(scene, root, menu, keys);
     }
 
     /// <summary>Escape or B: the box on top closes, else one panel back, and from home the question whether to quit.</summary>
-    private static void Back(Scene scene, SceneObject root, MainMenu menu)
+    private static void Back(Scene scene, SceneObject root, MainMenu menu, KeyBindingPanel keys)
     {
         var back = root.Add<MenuBack>();
-        back.menu = menu;
+        (back.menu, back.keys) = (menu, keys);
         back.boxes = [menu.pnl_Help!, menu.pnl_MSG!, menu.pnl_Broke!, menu.pnl_selEngine!, menu.pnl_selCrew!];
-        back.backTo = [MainMenu.HomePanel, MainMenu.HomePanel, MainMenu.HomePanel, MainMenu.RaceSetUpPanel, MainMenu.HomePanel];
+        back.backTo = [MainMenu.HomePanel, MainMenu.HomePanel, MainMenu.HomePanel, MainMenu.RaceSetUpPanel, MainMenu.HomePanel, OptionsPanel];
 
         var (quit, box) = Modal(scene, root, "pnl_Quit", new Vector2(560f, 240f));
         back.pnl_Quit = quit;

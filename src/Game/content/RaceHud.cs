@@ -3,6 +3,7 @@ using OvalTrucks.Engine.Ui;
 using OvalTrucks.Game.Cameras;
 using OvalTrucks.Game.Content.Trucks;
 using OvalTrucks.Game.Frontend;
+using OvalTrucks.Game.Frontend.Settings;
 using OvalTrucks.Game.Input;
 using OvalTrucks.Game.Race;
 using static OvalTrucks.Game.Content.Widgets;
@@ -333,21 +334,23 @@ public static class RaceHud
         return obj;
     }
 
-    /// <summary>A dimmed screen that stops every touch, with resume, reset, restart and quit.</summary>
+    /// <summary>A dimmed screen that stops every touch, with resume, reset, restart and quit, and the race's keys as the player has bound them.</summary>
     private static void PausePanel(Scene scene, SceneObject root, UIManager hud, GameplayControl gameplay)
     {
         var panel = NavigablePanel(scene, root, "pnl_Pause");
         hud.pnl_Pause = panel;
-        var box = Node(scene, panel, "Box", Centre, Vector2.Zero, new Vector2(420f, 440f));
+        var box = Node(scene, panel, "Box", Centre, Vector2.Zero, new Vector2(980f, 440f));
         Face(box, PanelFace, blocks: true);
-        Label(Node(scene, box, "Title", TopCentre, new Vector2(0f, 24f), new Vector2(380f, 48f)), "Paused", 44f);
+        Label(Node(scene, box, "Title", TopLeft, new Vector2(40f, 24f), new Vector2(320f, 48f)), "Paused", 44f);
 
         var buttonSize = new Vector2(320f, 64f);
         // Resuming, however it comes, hides the panel.
-        ButtonAt(scene, box, "Resume", TopCentre, new Vector2(0f, 100f), buttonSize, "Resume", 30f).OnClick = () => gameplay.SetPause(false);
-        ButtonAt(scene, box, "Reset", TopCentre, new Vector2(0f, 180f), buttonSize, "Reset", 30f).OnClick = gameplay.ResetCar;
-        ButtonAt(scene, box, "Restart", TopCentre, new Vector2(0f, 260f), buttonSize, "Restart", 30f).OnClick = gameplay.RestartLevel;
-        ButtonAt(scene, box, "Quit", TopCentre, new Vector2(0f, 340f), buttonSize, "Quit", 30f).OnClick = gameplay.Quit;
+        ButtonAt(scene, box, "Resume", TopLeft, new Vector2(40f, 100f), buttonSize, "Resume", 30f).OnClick = () => gameplay.SetPause(false);
+        ButtonAt(scene, box, "Reset", TopLeft, new Vector2(40f, 180f), buttonSize, "Reset", 30f).OnClick = gameplay.ResetCar;
+        ButtonAt(scene, box, "Restart", TopLeft, new Vector2(40f, 260f), buttonSize, "Restart", 30f).OnClick = gameplay.RestartLevel;
+        ButtonAt(scene, box, "Quit", TopLeft, new Vector2(40f, 340f), buttonSize, "Quit", 30f).OnClick = gameplay.Quit;
+        var keys = Label(Node(scene, box, "Keys", TopLeft, new Vector2(400f, 30f), new Vector2(560f, 390f)), ControlsHelp.KeyLines(PlayerSettings.Current), 20f, TextAlignment.TopLeft);
+        keys.Color = ColumnHeadGrey;
     }
 
     /// <summary>
@@ -364,8 +367,6 @@ public static class RaceHud
         Face(panel, Dim, blocks: true);
         return panel;
     }
-
-    /// <summary>An object whose rectangle's corner at <paramref name="anchor"/> sits <paramref name="position"/> from the same corner of its parent's.</summary>
 
     private static Button ButtonAt(Scene scene, SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string caption, float fontSize)
     {

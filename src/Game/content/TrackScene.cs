@@ -5,6 +5,7 @@ using OvalTrucks.Engine.Rendering;
 using OvalTrucks.Game.Cameras;
 using OvalTrucks.Game.Content.Sounds;
 using OvalTrucks.Game.Content.Tracks;
+using OvalTrucks.Game.Frontend.Settings;
 using OvalTrucks.Game.Frontend;
 using OvalTrucks.Game.Input;
 using OvalTrucks.Game.Race;
@@ -134,6 +135,7 @@ public static class TrackScene
         var source = scene.Create(name, spotter).Add<SoundSource>();
         source.Clip = line;
         source.SpatialBlend = 0f;
+        source.Channel = PlayerSettings.SpotterChannel;
         return source;
     }
 

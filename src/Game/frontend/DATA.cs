@@ -1,4 +1,5 @@
 using OvalTrucks.Game.Frontend.Save;
+using OvalTrucks.Game.Frontend.Settings;
 using OvalTrucks.Game.Race;
 
 namespace OvalTrucks.Game.Frontend;
@@ -88,8 +89,7 @@ public sealed class DATA : Component
     public override void OnFirstFrame()
     {
         LoadPlayerData();
-        Clock.VerticalSync = false;
-        Clock.TargetFrameRate = 30;
+        PlayerSettings.ApplyFrameRate(Clock);
     }
 
     public override void OnAppPause(bool paused)

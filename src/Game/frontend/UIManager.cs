@@ -1,6 +1,7 @@
 using System.Globalization;
 using OvalTrucks.Engine.Ui;
 using OvalTrucks.Game.Ads;
+using OvalTrucks.Game.Frontend.Settings;
 using OvalTrucks.Game.Race;
 using OvalTrucks.Game.Vehicle;
 
@@ -23,6 +24,7 @@ public sealed class UIManager : Component
     public const string RollingStartMessage = "Rolling start: hold your place behind the leader";
     public const string GreenFlagMessage = "Green flag! Race!";
 
+    /// <summary>The reset hint with the default reset key; <see cref="ResetHintFor"/> names the player's own.</summary>
     public const string ResetHint = "Press R to reset";
 
     /// <summary>Seconds a truck stands still after the green flag before the reset hint shows.</summary>
@@ -63,7 +65,7 @@ public sealed class UIManager : Component
     public Text? txt_FinishPosition;
     /// <summary>What the start is doing: the rolling start, then the green flag.</summary>
     public Text? txt_StartMessage;
-    /// <summary>The player's speed in km/h.</summary>
+    /// <summary>The player's speed in the player's unit (<see cref="PlayerSettings.SpeedUnit"/>).</summary>
     public Text? txt_Speed;
     /// <summary>Tells the player how to get going again when the truck lies on its side or roof, or has stood still.</summary>
     public Text? txt_ResetHint;
@@ -73,8 +75,13 @@ public sealed class UIManager : Component
     [NotCopied] private EventManager? _events;
     private bool _fieldOnLapOne;
     private float _standing;
+    [NotCopied] private string _resetHint = ResetHint;
 
-    public override void OnCreated() => instance = this;
+    public override void OnCreated()
+    {
+        instance = this;
+        _resetHint = ResetHintFor(PlayerSettings.Current);
+    }
 
     public override void OnFirstFrame()
     {
@@ -117,8 +124,8 @@ public sealed class UIManager : Component
         Span<char> line = stackalloc char[LineLength];
         if (GameplayControl.instance.playerVehicle.VC is { } truck)
         {
-            SetText(txt_Speed, SpeedLine(line, truck.speed));
-            SetText(txt_ResetHint, NeedsReset(race, player, truck) ? ResetHint : "");
+            SetText(txt_Speed, SpeedLine(line, truck.speed, PlayerSettings.SpeedUnit));
+            SetText(txt_ResetHint, NeedsReset(race, player, truck) ? _resetHint : "");
         }
         if (race.raceState == RaceControl.BeforeStart) SetText(txt_StartMessage, RollingStartMessage);
         if (IsRacing(race, player))
@@ -165,15 +172,20 @@ public sealed class UIManager : Component
         return truck.Transform.Up.Y < OverturnedUp || truck.Transform.Position.Y < -FallenDepth || _standing >= StandingSeconds;
     }
 
-    /// <summary>"123 km/h": the speed rounded to a whole number of the readout's unit, then the unit.</summary>
-    private static ReadOnlySpan<char> SpeedLine(Span<char> line, float metresPerSecond)
+    /// <summary>"123 km/h" or "76 mph", rounded to the whole unit.</summary>
+    private static ReadOnlySpan<char> SpeedLine(Span<char> line, float metresPerSecond, SpeedUnit unit)
     {
-        var speed = (int)MathF.Round(SpeedReadout.InUnit(metresPerSecond));
+        var speed = (int)MathF.Round(unit.FromMetresPerSecond(Math.Max(0f, metresPerSecond)));
         speed.TryFormat(line, out var written, default, CultureInfo.InvariantCulture);
         line[written++] = ' ';
-        SpeedReadout.Unit.CopyTo(line[written..]);
-        return line[..(written + SpeedReadout.Unit.Length)];
+        var symbol = unit.Symbol();
+        symbol.CopyTo(line[written..]);
+        return line[..(written + symbol.Length)];
     }
+
+    /// <summary>"Press R to reset", with the first key the player has for the reset.</summary>
+    public static string ResetHintFor(GameSettings settings) =>
+        settings.KeysFor(ControlAction.Reset) is [var key, ..] ? $"Press {ControlActions.KeyName(key)} to reset" : ResetHint;
 
     private static ReadOnlySpan<char> TimeLine(Span<char> line, string label, float seconds)
     {

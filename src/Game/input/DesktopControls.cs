@@ -1,15 +1,18 @@
 using System.Numerics;
 using OvalTrucks.Engine.Input;
 using OvalTrucks.Game.Cameras;
+using OvalTrucks.Game.Frontend.Settings;
 using OvalTrucks.Game.Race;
 
 namespace OvalTrucks.Game.Input;
 
 /// <summary>
-/// The race's keyboard and gamepad, on top of the touch controls: the arrow keys and W/A/S/D, the gamepad's
-/// right and left triggers and its stick pushed sideways press the on-screen throttle, brake and steer buttons
-/// (so their ramps apply), the horizontal axis (keys or stick) tilts the virtual device for the tilt schemes,
-/// C switches the camera, R resets the truck, and the race pauses when the application goes to the background.
+/// The race's keyboard and gamepad, on top of the touch controls: the player's keys (<see cref="PlayerSettings"/>;
+/// the arrow keys and W/A/S/D by default), the gamepad's right and left triggers and its stick pushed sideways
+/// press the on-screen throttle, brake and steer buttons (so their ramps apply), the horizontal axis (keys or
+/// stick) tilts the virtual device for the tilt schemes, the camera key switches the view, the reset key resets
+/// the truck, the assist keys switch the steer assist and the auto throttle, and the race pauses when the
+/// application goes to the background.
 /// </summary>
 public sealed class DesktopControls : Component
 {
@@ -28,16 +31,19 @@ public sealed class DesktopControls : Component
 
     public override void OnFrame()
     {
-        if (Input.WentDown(Key.C)) raceCamera?.switchtMode();
+        var keys = PlayerSettings.Current;
+        if (keys.WentDown(Input, ControlAction.Camera)) raceCamera?.switchtMode();
         if (GameplayControl.instance is not { IsAlive: true } gameplay) return;
-        if (Input.WentDown(Key.R)) gameplay.ResetCar();
+        if (keys.WentDown(Input, ControlAction.Reset)) gameplay.ResetCar();
 
         if (gameplay.myCarControl is { IsAlive: true } car)
         {
-            Press(car.btn_Throttle, ref _throttleHeld, Held(Key.Up, Key.W) || Input.RightTrigger > PadPress);
-            Press(car.btn_Brake, ref _brakeHeld, Held(Key.Down, Key.S) || Input.LeftTrigger > PadPress);
-            Press(car.btn_Left, ref _leftHeld, Held(Key.Left, Key.A) || Input.Stick.X < -PadPress);
-            Press(car.btn_Right, ref _rightHeld, Held(Key.Right, Key.D) || Input.Stick.X > PadPress);
+            if (keys.WentDown(Input, ControlAction.SteerAssist)) car.SetAutoSteer();
+            if (keys.WentDown(Input, ControlAction.AutoThrottle)) car.tgl_AutoThrottle?.Flip();
+            Press(car.btn_Throttle, ref _throttleHeld, keys.IsHeld(Input, ControlAction.Throttle) || Input.RightTrigger > PadPress);
+            Press(car.btn_Brake, ref _brakeHeld, keys.IsHeld(Input, ControlAction.Brake) || Input.LeftTrigger > PadPress);
+            Press(car.btn_Left, ref _leftHeld, keys.IsHeld(Input, ControlAction.SteerLeft) || Input.Stick.X < -PadPress);
+            Press(car.btn_Right, ref _rightHeld, keys.IsHeld(Input, ControlAction.SteerRight) || Input.Stick.X > PadPress);
         }
         Input.Tilt = new Vector3(Input.GetAxis(InputState.Horizontal) * FullTilt, -1f, 0f);
     }
@@ -46,8 +52,6 @@ public sealed class DesktopControls : Component
     {
         if (paused && GameplayControl.instance is { IsAlive: true, gamePaused: false } gameplay) gameplay.Pause();
     }
-
-    private bool Held(Key first, Key second) => Input.IsHeld(first) || Input.IsHeld(second);
 
     // Only a change in what the keys and the pad ask for touches the button, so a finger on the same button is
     // not overruled while they stay as they are.

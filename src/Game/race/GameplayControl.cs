@@ -1,6 +1,7 @@
 using OvalTrucks.Engine.Input;
 using OvalTrucks.Game.Ads;
 using OvalTrucks.Game.Frontend;
+using OvalTrucks.Game.Frontend.Settings;
 using OvalTrucks.Game.Input;
 using OvalTrucks.Game.Vehicle;
 
@@ -39,8 +40,7 @@ public sealed class GameplayControl : Component
 
     public override void OnFirstFrame()
     {
-        Clock.VerticalSync = false;
-        Clock.TargetFrameRate = 30;
+        PlayerSettings.ApplyFrameRate(Clock);
         if (DATA.instace is { } profile) profile.resetUpgrades = true;
         if (EventManager.instance is { IsAlive: true } events)
         {
@@ -59,7 +59,7 @@ public sealed class GameplayControl : Component
     {
         // An advert over the race has paused it already and keeps its own controls.
         if (MyOrvaneAds.oo is { IsAlive: true, AdvertShowing: true }) return;
-        if (Input.WentDown(Key.Escape) || Input.WentDown(GamepadButton.B)) Pause();
+        if (Input.WentDown(Key.Escape) || Input.WentDown(GamepadButton.B) || PlayerSettings.Current.WentDown(Input, ControlAction.Pause)) Pause();
     }
 
     /// <summary>What the Escape key, the gamepad's B button and the pause button do: pause and show the pause panel.</summary>

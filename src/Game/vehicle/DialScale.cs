@@ -1,4 +1,5 @@
 using System.Numerics;
+using OvalTrucks.Game.Frontend.Settings;
 
 namespace OvalTrucks.Game.Vehicle;
 
@@ -12,8 +13,11 @@ public sealed record DialScale(float Max, float MinorStep, float NumberStep, flo
 {
     public const float Sweep = 270f;
 
-    /// <summary>The speedometer, in the unit of the HUD's speed readout.</summary>
-    public static readonly DialScale Speedometer = new(Max: 260f, MinorStep: 10f, NumberStep: 50f, RedFrom: float.PositiveInfinity);
+    private static readonly DialScale KilometresPerHour = new(Max: 260f, MinorStep: 10f, NumberStep: 50f, RedFrom: float.PositiveInfinity);
+    private static readonly DialScale MilesPerHour = new(Max: 160f, MinorStep: 5f, NumberStep: 20f, RedFrom: float.PositiveInfinity);
+
+    /// <summary>The speedometer's scale in <paramref name="unit"/>: both reach a little past the fastest truck.</summary>
+    public static DialScale Speedometer(SpeedUnit unit) => unit == SpeedUnit.MilesPerHour ? MilesPerHour : KilometresPerHour;
 
     /// <summary>The rev counter, in thousands of revolutions a minute.</summary>
     public static readonly DialScale RevCounter = new(Max: 4f, MinorStep: 0.5f, NumberStep: 1f, RedFrom: 3.5f);

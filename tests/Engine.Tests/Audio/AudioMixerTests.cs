@@ -43,18 +43,26 @@ public class AudioMixerTests
     }
 
     [Theory]
-    [InlineData(1f, 1f, 0.8f)]
-    [InlineData(0.5f, 1f, 0.4f)]
-    [InlineData(1f, 0.25f, 0.2f)]
-    [InlineData(0.5f, 0.5f, 0.2f)]
-    [InlineData(2f, -1f, 0f)]
-    public void GainOf_ScaledByTheMasterVolumeAndTheDuck_EachClampedToOneAndZero(float master, float duck, float expected)
+    // master, duck, channel 1's volume, the source's channel, listener -> gain of a source at volume 0.8
+    [InlineData(0.5f, 1f, 1f, 0, 1f, 0.4f)]
+    [InlineData(1f, 0.25f, 1f, 0, 1f, 0.2f)]
+    [InlineData(0.5f, 0.5f, 1f, 0, 1f, 0.2f)]
+    [InlineData(1f, 1f, 0.25f, 1, 1f, 0.2f)]
+    [InlineData(1f, 1f, 0.25f, 0, 1f, 0.8f)]
+    [InlineData(0.5f, 1f, 0.5f, 1, 0.5f, 0.1f)]
+    [InlineData(2f, 1f, -1f, 1, 1f, 0f)]
+    [InlineData(1f, -1f, 1f, 0, 1f, 0f)]
+    [InlineData(float.NaN, 1f, 1f, 0, 1f, 0f)]
+    public void GainOf_TimesTheMasterTheDuckAndTheSourcesChannelVolume_EachAPlainFactorClampedToZeroAndOne(
+        float master, float duck, float channelVolume, int channel, float listener, float expected)
     {
         var audio = new AudioWorld();
         var source = audio.Source(AudioWorld.Constant(0.5f, 100));
         source.Volume = 0.8f;
-
+        source.Channel = channel;
         (audio.Mixer.MasterVolume, audio.Mixer.Duck) = (master, duck);
+        audio.Mixer.SetChannelVolume(1, channelVolume);
+        audio.Runtime.ListenerVolume = listener;
 
         Assert.Equal(expected, audio.Mixer.GainOf(source), 1e-6f);
     }
@@ -69,7 +77,15 @@ public class AudioMixerTests
         audio.Mixer.Duck = 1f;
 
         Assert.Equal(0.6f, audio.Mixer.MasterVolume);
-        Assert.Throws<ArgumentOutOfRangeException>(() => audio.Mixer.Duck = float.NaN);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(AudioMixer.ChannelCount)]
+    public void Channel_OutsideTheMixersChannels_IsRefused(int channel)
+    {
+        var source = new AudioWorld().Source(AudioWorld.Constant(0.5f, 100));
+        Assert.Throws<ArgumentOutOfRangeException>(() => source.Channel = channel);
     }
 
     [Fact]

@@ -50,6 +50,30 @@ public class FocusTests
         Assert.Equal(expected, ui.Ui.Focused?.Object.Name);
     }
 
+    [Fact]
+    public void KeysTaken_NeitherMovesNorPressesTheFocus_ButEscapeStillGoesBack()
+    {
+        var (ui, canvas) = Grid();
+        var clicks = 0;
+        Named(canvas, "A").OnClick = () => clicks++;
+        var backs = 0;
+        ui.Ui.Back += () => backs++;
+        ui.Ui.SetFocus(Named(canvas, "A"));
+        ui.Ui.KeysTaken = true;
+
+        ui.PressKey(Key.Right);
+        ui.PressKey(Key.Enter);
+        ui.PressKey(Key.Space);
+        Assert.Equal("A", ui.Ui.Focused?.Object.Name);
+        Assert.Equal(0, clicks);
+        ui.PressKey(Key.Escape);
+        Assert.Equal(1, backs);
+
+        ui.Ui.KeysTaken = false;
+        ui.PressKey(Key.Right);
+        Assert.Equal("B", ui.Ui.Focused?.Object.Name);
+    }
+
     [Theory]
     [InlineData(GamepadButton.DPadRight, "B")]
     [InlineData(GamepadButton.DPadDown, "D")]

@@ -1,5 +1,6 @@
 using OvalTrucks.Engine.Input;
 using OvalTrucks.Game.Frontend;
+using OvalTrucks.Game.Frontend.Settings;
 using OvalTrucks.Game.Race;
 using OvalTrucks.Game.Tests.Race;
 
@@ -149,6 +150,28 @@ public class UIManagerTests
         scene.Race.Gameplay.playerVehicle!.VC!.speed = metresPerSecond;
         scene.World.Step();
         Assert.Equal(expected, scene.Hud.txt_Speed!.Value);
+    }
+
+    [Theory]
+    [InlineData(17f, "38 mph")]
+    [InlineData(44.704f, "100 mph")]
+    public void SpeedReadout_ShowsMilesPerHour_WhenThePlayerChoseThem(float metresPerSecond, string expected)
+    {
+        var scene = new HudScene().Start();
+        scene.Freeze();
+        scene.World.Runtime.Active.Create("Settings").Add<PlayerSettings>().Settings.SpeedUnit = SpeedUnit.MilesPerHour;
+        scene.Race.Gameplay.playerVehicle!.VC!.speed = metresPerSecond;
+        scene.World.Step();
+        Assert.Equal(expected, scene.Hud.txt_Speed!.Value);
+    }
+
+    [Fact]
+    public void ResetHint_NamesThePlayersResetKey()
+    {
+        var settings = new GameSettings();
+        settings.Rebind(ControlAction.Reset, 0, Key.Backspace);
+        Assert.Equal("Press Backspace to reset", UIManager.ResetHintFor(settings));
+        Assert.Equal(UIManager.ResetHint, UIManager.ResetHintFor(new GameSettings()));
     }
 
     public enum Trouble { None, OnItsSide, OnItsRoof, Fallen, Standing, StandingBeforeTheStart, StandingAfterTheFinish }

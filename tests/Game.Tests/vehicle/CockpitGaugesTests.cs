@@ -1,7 +1,8 @@
+using OvalTrucks.Engine.Rendering;
 using System.Numerics;
 using OvalTrucks.Engine;
 using OvalTrucks.Game.Content.Trucks;
-using OvalTrucks.Game.Frontend;
+using OvalTrucks.Game.Frontend.Settings;
 using OvalTrucks.Game.Tests.Race;
 using OvalTrucks.Game.Vehicle;
 
@@ -26,15 +27,18 @@ public class DialScaleTests
     [MemberData(nameof(Angles))]
     public void Value_LiesOnATwoHundredSeventyDegreeSweepClockwiseOverTheTop(string dial, float value, float degrees)
     {
-        var scale = dial == "speed" ? DialScale.Speedometer : DialScale.RevCounter;
+        var scale = dial == "speed" ? DialScale.Speedometer(SpeedUnit.KilometresPerHour) : DialScale.RevCounter;
         Assert.Equal(degrees, scale.Angle(value), 3);
     }
 
     [Fact]
     public void Scales_NumberEveryFiftyKilometresPerHour_AndEveryThousandRevs_WithTheRedZoneFromThreeAndAHalf()
     {
-        Assert.Equal([0f, 50f, 100f, 150f, 200f, 250f], DialScale.Speedometer.Ticks().Where(DialScale.Speedometer.IsNumbered));
-        Assert.Equal(27, DialScale.Speedometer.Ticks().Count());
+        var kilometres = DialScale.Speedometer(SpeedUnit.KilometresPerHour);
+        Assert.Equal([0f, 50f, 100f, 150f, 200f, 250f], kilometres.Ticks().Where(kilometres.IsNumbered));
+        Assert.Equal(27, kilometres.Ticks().Count());
+        var miles = DialScale.Speedometer(SpeedUnit.MilesPerHour);
+        Assert.Equal([0f, 20f, 40f, 60f, 80f, 100f, 120f, 140f, 160f], miles.Ticks().Where(miles.IsNumbered));
         Assert.Equal([0f, 1f, 2f, 3f, 4f], DialScale.RevCounter.Ticks().Where(DialScale.RevCounter.IsNumbered));
         Assert.Equal([3.5f, 4f], DialScale.RevCounter.Ticks().Where(v => v >= DialScale.RevCounter.RedFrom));
     }
@@ -69,12 +73,31 @@ public class CockpitGaugesTests
     public void SpeedNeedle_PointsAtTheTrucksSpeedInTheReadoutsUnit(float shown, float x, float y)
     {
         var (world, truck) = DressedTruck();
-        truck.Get<VehicleControl>()!.speed = shown / SpeedReadout.KilometresPerHour;
+        truck.Get<VehicleControl>()!.speed = shown / SpeedUnits.KilometresPerHour;
         world.Runtime.RunFrame(0f);
 
         var pointing = Pointing(truck, TruckTemplates.SpeedNeedleName);
         Assert.Equal(x, pointing.X, 3);
         Assert.Equal(y, pointing.Y, 3);
+    }
+
+    [Fact]
+    public void Dials_ChangeFaceAndScale_WhenThePlayerReadsMilesPerHour()
+    {
+        var (world, truck) = DressedTruck();
+        var faces = truck.FindChild(TruckTemplates.DialsName)!.Get<MeshView>()!;
+        world.Runtime.RunFrame(0f);
+        var kilometreFace = faces.Mesh;
+
+        world.Runtime.Active.Create("Settings").Add<PlayerSettings>().Settings.SpeedUnit = SpeedUnit.MilesPerHour;
+        // Half the mph scale: the needle stands straight up.
+        truck.Get<VehicleControl>()!.speed = 80f / SpeedUnits.MilesPerHour;
+        world.Runtime.RunFrame(0f);
+
+        Assert.NotSame(kilometreFace, faces.Mesh);
+        var pointing = Pointing(truck, TruckTemplates.SpeedNeedleName);
+        Assert.Equal(0f, pointing.X, 3);
+        Assert.Equal(1f, pointing.Y, 3);
     }
 
     [Theory]

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using OvalTrucks.Engine;
 using OvalTrucks.Engine.Rendering;
-using OvalTrucks.Game.Frontend;
+using OvalTrucks.Game.Frontend.Settings;
 using OvalTrucks.Game.Vehicle;
 
 namespace OvalTrucks.Game.Content.Trucks;
@@ -22,12 +22,12 @@ internal static class DialBuilder
     private const float DigitHeight = 0.27f * R, NumberHeight = 0.2f * R, LabelHeight = 0.12f * R;
     private static readonly Vector3 TowardDriver = -Vector3.UnitZ;
 
-    /// <summary>Both dials, with their scales and units.</summary>
-    public static Mesh Faces()
+    /// <summary>Both dials, with their scales, the speedometer's in <paramref name="unit"/>.</summary>
+    public static Mesh Faces(SpeedUnit unit)
     {
         var mesh = new MeshBuilder();
         Dial(mesh, TruckLayout.RevCounterCentre, DialScale.RevCounter, ["x1000", "rpm"]);
-        Dial(mesh, TruckLayout.SpeedometerCentre, DialScale.Speedometer, [SpeedReadout.Unit]);
+        Dial(mesh, TruckLayout.SpeedometerCentre, DialScale.Speedometer(unit), [unit.Symbol()]);
         return mesh.Build();
     }
 

@@ -2,6 +2,7 @@ using OvalTrucks.Engine.Audio;
 using OvalTrucks.Engine.Physics;
 using OvalTrucks.Engine.Rendering;
 using OvalTrucks.Game.Content.Sounds;
+using OvalTrucks.Game.Frontend.Settings;
 using OvalTrucks.Game.Vehicle;
 
 namespace OvalTrucks.Game.Content.Trucks;
@@ -36,6 +37,7 @@ public static class TruckDressing
         var engine = truck.Add<EngineAudio>();
         engine.VC = vc;
         engine.audioEngine = Loop(truck, "EngineSound", TruckSounds.EngineNote, 0.5f);
+        engine.audioEngine.Channel = PlayerSettings.EngineChannel;
         engine.minPitch = EngineMinPitch;
         engine.maxPitch = EngineMaxPitch;
 
@@ -44,6 +46,8 @@ public static class TruckDressing
         gauges.engine = engine;
         gauges.revNeedle = truck.FindChild(TruckTemplates.RevNeedleName)!.Transform;
         gauges.speedNeedle = truck.FindChild(TruckTemplates.SpeedNeedleName)!.Transform;
+        gauges.faces = truck.FindChild(TruckTemplates.DialsName)!.Get<MeshView>();
+        (gauges.kilometreFaces, gauges.mileFaces) = (TruckTemplates.KilometreDials.Value, TruckTemplates.MileDials.Value);
 
         var tyres = truck.Add<TireAudio>();
         tyres.VC = vc;

@@ -2,6 +2,7 @@ using System.Numerics;
 using OvalTrucks.Engine.Physics;
 using OvalTrucks.Engine.Rendering;
 using OvalTrucks.Game.AI;
+using OvalTrucks.Game.Frontend.Settings;
 using OvalTrucks.Game.Race;
 using OvalTrucks.Game.Vehicle;
 
@@ -32,7 +33,7 @@ public static class TruckTemplates
     public const float SuspensionTravel = 0.3f;
     public const float SuspensionTarget = 0.4f;
     public const float AntiRollStiffness = 5000f;
-    public const string RevNeedleName = "RevNeedle", SpeedNeedleName = "SpeedNeedle";
+    public const string RevNeedleName = "RevNeedle", SpeedNeedleName = "SpeedNeedle", DialsName = "Dials";
     /// <summary>How far the needles stand in front of their dials' faces, toward the driver, m.</summary>
     private const float NeedleProud = 0.003f;
 
@@ -51,7 +52,8 @@ public static class TruckTemplates
     private static readonly Lazy<Mesh> FarWheelMesh = new(() => TruckModel.Wheel(TruckDetail.Low));
     private static readonly Lazy<Mesh> SteeringWheelMesh = new(TruckModel.SteeringWheel);
     private static readonly Lazy<Mesh> CockpitMesh = new(TruckModel.Cockpit);
-    private static readonly Lazy<Mesh> DialsMesh = new(DialBuilder.Faces);
+    internal static readonly Lazy<Mesh> KilometreDials = new(() => DialBuilder.Faces(SpeedUnit.KilometresPerHour));
+    internal static readonly Lazy<Mesh> MileDials = new(() => DialBuilder.Faces(SpeedUnit.MilesPerHour));
     private static readonly Lazy<Mesh> NeedleMesh = new(DialBuilder.Needle);
 
     // Where the coarser meshes stand in (metres in a full-screen view): a field of forty trucks is mostly far
@@ -149,7 +151,7 @@ public static class TruckTemplates
         var cockpit = Child(root, "Cockpit", Vector3.Zero).Add<MeshView>();
         cockpit.Mesh = CockpitMesh.Value;
         cockpit.FarDistance = CabSeenWithin;
-        CabLight(Child(root, "Dials", Vector3.Zero), DialsMesh.Value);
+        CabLight(Child(root, DialsName, Vector3.Zero), KilometreDials.Value);
         CabLight(Child(root, RevNeedleName, TruckLayout.RevCounterCentre - Vector3.UnitZ * NeedleProud), NeedleMesh.Value);
         CabLight(Child(root, SpeedNeedleName, TruckLayout.SpeedometerCentre - Vector3.UnitZ * NeedleProud), NeedleMesh.Value);
         return root;

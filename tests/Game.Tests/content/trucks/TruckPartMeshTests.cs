@@ -1,3 +1,4 @@
+using OvalTrucks.Game.Frontend.Settings;
 using System.Numerics;
 using OvalTrucks.Engine.Rendering;
 using OvalTrucks.Game.Content.Trucks;
@@ -57,10 +58,16 @@ public class TruckPartMeshTests
 
     [Theory]
     [InlineData("cockpit")]
-    [InlineData("dials")]
+    [InlineData("dials in km/h")]
+    [InlineData("dials in mph")]
     public void CabInside_EveryFaceShowsItsFrontToTheDriver_AndStaysInsideTheBody(string part)
     {
-        var mesh = part == "dials" ? DialBuilder.Faces() : TruckModel.Cockpit();
+        var mesh = part switch
+        {
+            "dials in km/h" => DialBuilder.Faces(SpeedUnit.KilometresPerHour),
+            "dials in mph" => DialBuilder.Faces(SpeedUnit.MilesPerHour),
+            _ => TruckModel.Cockpit(),
+        };
         var eye = TruckLayout.CockpitCamera;
 
         Assert.True(mesh.TriangleCount > 20);
