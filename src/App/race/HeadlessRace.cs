@@ -4,14 +4,13 @@ using OvalTrucks.Engine;
 using OvalTrucks.Engine.Hosting;
 using OvalTrucks.Game.Content;
 using OvalTrucks.Game.Frontend;
-using OvalTrucks.Game.Input;
 using OvalTrucks.Game.Race;
 
 namespace OvalTrucks.App.Race;
 
 /// <summary>
-/// A whole race without a window, the player's truck driven by the demo driver through the keyboard
-/// axes, until every truck has finished; then the results table, the prize and one summary line.
+/// A whole race without a window, the player's truck driven by the chosen driver through the player's own
+/// controls, until every truck has finished; then the results table, the prize and one summary line.
 /// Quitting saves the profile as the game does on quit.
 /// </summary>
 public sealed class HeadlessRace(RaceOptions options, TextWriter output, TextWriter error)
@@ -21,12 +20,12 @@ public sealed class HeadlessRace(RaceOptions options, TextWriter output, TextWri
 
     public int Run()
     {
-        var setup = RaceSetup.Start(options with { DevControls = true }, options.DataDir, error);
+        var setup = RaceSetup.Start(options, options.DataDir, error);
         var runtime = setup.Runtime;
         var profile = setup.Profile;
         var host = new HeadlessHost(runtime);
         var statistics = runtime.Active.Create("RaceStatistics").Add<RaceStatistics>();
-        runtime.Active.Create("DemoDriver").Add<DemoDriver>();
+        PlayerDriverSeat.TakeTheWheel(runtime, options.Driver);
 
         var race = RaceControl.instance ?? throw new InvalidOperationException("The race scene has no race control.");
         var limit = 3 * GameScenes.ExpectedRaceSeconds(options.Track, options.Laps);
@@ -70,6 +69,7 @@ public sealed class HeadlessRace(RaceOptions options, TextWriter output, TextWri
         runtime.NotifyQuit();
 
         var player = GameplayControl.instance?.playerVehicle?.myNav;
+        var bounds = race.Get<TrackBounds>();
         var sim = runtime.Clock.StepTime;
         var wall = watch.Elapsed.TotalSeconds;
         var steps = Math.Max(1, runtime.Clock.StepCount);
@@ -77,7 +77,10 @@ public sealed class HeadlessRace(RaceOptions options, TextWriter output, TextWri
             $"summary: track={options.Track} trucks={race.racerList.Count} laps={options.Laps} finished={race.racerList.Count(n => n.finished)} " +
             $"player_pos={player?.pos ?? 0} prize={reward} sim_s={sim:0.0} wall_s={wall:0.00} realtime={sim / Math.Max(wall, 1e-9):0.0}x " +
             $"step_ms={watch.Elapsed.TotalMilliseconds / steps:0.000} alloc_bytes_per_step={(measuredSteps > 0 ? allocated / measuredSteps : 0)} " +
-            $"lead_changes={statistics.LeadChanges} passes={statistics.Passes} wall_contacts={statistics.WallContacts} truck_contacts={statistics.TruckContacts}"));
+            $"lead_changes={statistics.LeadChanges} passes={statistics.Passes} wall_contacts={statistics.WallContacts} truck_contacts={statistics.TruckContacts} " +
+            $"player_wall_contacts={(player is null ? 0 : statistics.WallContactsOf(player))} computer_median_wall_contacts={statistics.ComputerMedianWallContacts(race.racerList):0.#} " +
+            $"player_rollovers={statistics.PlayerRollovers} player_longest_off_s={statistics.PlayerLongestOffSurface:0.00} " +
+            $"returns={bounds?.trucksReturned ?? 0} player_returns={bounds?.playerReturned ?? 0} player_finished={(player?.finished == true ? 1 : 0)}"));
 
         if (setup.WriteProblem is { } problem)
         {

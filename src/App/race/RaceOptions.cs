@@ -8,7 +8,7 @@ public sealed record RaceOptions
 {
     public const int MinLaps = ProfileRanges.MinLaps, MaxLaps = ProfileRanges.MaxLaps;
     public const int MinTrucks = ProfileRanges.MinOpponents, MaxTrucks = ProfileRanges.MaxOpponents;
-    public const string Usage = "ovaltrucks race [--headless] [--track N] [--laps L] [--trucks K] [--truck ID] [--seed S] [--data-dir DIR] [--dev] [--size WxH] [--fullscreen] [--script FILE] [--bench-frames N]";
+    public const string Usage = "ovaltrucks race [--headless] [--track N] [--laps L] [--trucks K] [--truck ID] [--seed S] [--driver demo|assist|keys] [--data-dir DIR] [--dev] [--size WxH] [--fullscreen] [--script FILE] [--bench-frames N]";
 
     public bool Headless { get; init; }
     public int Track { get; init; } = 1;
@@ -21,6 +21,8 @@ public sealed record RaceOptions
     /// <summary>Drawn frames to time with the frame cap lifted (window only); null for a normal race.</summary>
     public int? BenchFrames { get; init; }
     public bool DevControls { get; init; }
+    /// <summary>Who drives the player's truck in a headless race or a frame benchmark.</summary>
+    public PlayerDriver Driver { get; init; } = PlayerDriver.Demo;
 
     /// <summary>
     /// Reads the arguments after the command name. Limits that depend on the content (track and truck
@@ -44,6 +46,7 @@ public sealed record RaceOptions
                 "--seed" => options with { Seed = Number(arg, Value()) },
                 "--bench-frames" => options with { BenchFrames = Number(arg, Value()) },
                 "--data-dir" => options with { DataDir = Folder(arg, Value()) },
+                "--driver" => options with { Driver = DriverNamed(arg, Value()) },
                 _ => throw new RaceOptionsException($"Unexpected argument \"{arg}\"."),
             };
         }
@@ -62,6 +65,14 @@ public sealed record RaceOptions
     // An empty folder name would quietly mean the player's own data folder.
     private static string Folder(string option, string text) =>
         !string.IsNullOrWhiteSpace(text) ? text : throw new RaceOptionsException($"{option} needs a folder, not an empty name.");
+
+    private static PlayerDriver DriverNamed(string option, string text) => text switch
+    {
+        "demo" => PlayerDriver.Demo,
+        "assist" => PlayerDriver.Assist,
+        "keys" => PlayerDriver.Keys,
+        _ => throw new RaceOptionsException($"{option} is demo, assist or keys, not \"{text}\"."),
+    };
 
     private static int Number(string option, string text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)

@@ -1,4 +1,5 @@
 using OvalTrucks.Engine.Ui;
+using OvalTrucks.Game.AI;
 using OvalTrucks.Game.Frontend;
 using OvalTrucks.Game.Race;
 using OvalTrucks.Game.Vehicle;
@@ -92,10 +93,15 @@ public sealed class MyCarControl : Component
         var assist = Assist;
         if (assist.steerAssist)
         {
+            // The assist aims along whatever lane the player steers the truck into, rather than pulling it back to a
+            // fixed one. Left alone it holds that course: taking up the lane the truck had slid into, step after step,
+            // ratcheted it up every banked turn into the wall. Nor does it aim beyond the lanes the computer drivers
+            // use, the aim's lean to the right on banking included.
+            var course = steer != 0f ? assist.lanePosition : assist.setcourse;
+            var bankAim = (gameplay.playerVehicle.myNav?.bankAngle ?? 0f) / AutoSteer.BankAimDivisor;
+            assist.setcourse = Math.Clamp(course, -AI_RaceDriver.RoadEdge, AI_RaceDriver.RoadEdge - bankAim);
             steer = PlayerSteerShare * steer + AssistSteerShare * assist.steerInput;
             myInput_Steer = steer;
-            // The assist aims along whatever lane the truck is in, rather than pulling it back to a fixed one.
-            assist.setcourse = assist.lanePosition;
         }
         myInput_Handbrake = 0f;
         if (tgl_AutoThrottle is { IsOn: true }) myInput_Throttle = 1f;
