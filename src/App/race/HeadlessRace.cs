@@ -18,7 +18,10 @@ public sealed class HeadlessRace(RaceOptions options, TextWriter output, TextWri
     /// <summary>Seconds of simulated time between progress lines at most.</summary>
     private const double ProgressEvery = 60;
 
-    public int Run()
+    public int Run() => Race().Status;
+
+    /// <summary>Runs the race and prints as <see cref="Run"/> does; the outcome carries the player's figures for a soak.</summary>
+    public RaceOutcome Race()
     {
         var setup = RaceSetup.Start(options, options.DataDir, error);
         var runtime = setup.Runtime;
@@ -70,26 +73,45 @@ public sealed class HeadlessRace(RaceOptions options, TextWriter output, TextWri
 
         var player = GameplayControl.instance?.playerVehicle?.myNav;
         var bounds = race.Get<TrackBounds>();
+        var outcome = new RaceOutcome(
+            Status: 0,
+            PlayerFinished: player?.finished == true,
+            PlayerPosition: player?.pos ?? 0,
+            SameTierPosition: SameTierMeanPosition(race, player),
+            PlayerRollovers: statistics.PlayerRollovers,
+            PlayerLongestOffSurface: statistics.PlayerLongestOffSurface,
+            PlayerReturns: bounds?.playerReturned ?? 0,
+            Returns: bounds?.trucksReturned ?? 0,
+            PlayerWallContacts: player is null ? 0 : statistics.WallContactsOf(player),
+            ComputerMedianWallContacts: statistics.ComputerMedianWallContacts(race.racerList));
         var sim = runtime.Clock.StepTime;
         var wall = watch.Elapsed.TotalSeconds;
         var steps = Math.Max(1, runtime.Clock.StepCount);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"summary: track={options.Track} trucks={race.racerList.Count} laps={options.Laps} finished={race.racerList.Count(n => n.finished)} " +
-            $"player_pos={player?.pos ?? 0} prize={reward} sim_s={sim:0.0} wall_s={wall:0.00} realtime={sim / Math.Max(wall, 1e-9):0.0}x " +
+            $"player_pos={outcome.PlayerPosition} prize={reward} sim_s={sim:0.0} wall_s={wall:0.00} realtime={sim / Math.Max(wall, 1e-9):0.0}x " +
             $"step_ms={watch.Elapsed.TotalMilliseconds / steps:0.000} alloc_bytes_per_step={(measuredSteps > 0 ? allocated / measuredSteps : 0)} " +
             $"lead_changes={statistics.LeadChanges} passes={statistics.Passes} wall_contacts={statistics.WallContacts} truck_contacts={statistics.TruckContacts} " +
-            $"player_wall_contacts={(player is null ? 0 : statistics.WallContactsOf(player))} computer_median_wall_contacts={statistics.ComputerMedianWallContacts(race.racerList):0.#} " +
-            $"player_rollovers={statistics.PlayerRollovers} player_longest_off_s={statistics.PlayerLongestOffSurface:0.00} " +
-            $"returns={bounds?.trucksReturned ?? 0} player_returns={bounds?.playerReturned ?? 0} player_finished={(player?.finished == true ? 1 : 0)}"));
+            $"player_wall_contacts={outcome.PlayerWallContacts} computer_median_wall_contacts={outcome.ComputerMedianWallContacts:0.#} " +
+            $"player_rollovers={outcome.PlayerRollovers} player_longest_off_s={outcome.PlayerLongestOffSurface:0.00} " +
+            $"returns={outcome.Returns} player_returns={outcome.PlayerReturns} same_tier_pos={outcome.SameTierPosition:0.0}"));
 
         if (setup.WriteProblem is { } problem)
         {
             error.WriteLine(problem);
-            return 1;
+            return outcome with { Status = 1 };
         }
-        if (finishedAll) return 0;
+        if (finishedAll) return outcome;
         error.WriteLine($"The race did not end within {limit:0} s of simulated time.");
-        return 1;
+        return outcome with { Status = 1 };
+    }
+
+    /// <summary>The mean position of the computer trucks of the player's tier (the same base top speed); NaN without one.</summary>
+    private static float SameTierMeanPosition(RaceControl race, Nav? player)
+    {
+        if (player?.VC is not { } mine) return float.NaN;
+        var peers = race.racerList.Where(n => n != player && n.VC is { } vc && vc.maxSpeed == mine.maxSpeed).ToList();
+        return peers.Count == 0 ? float.NaN : (float)peers.Average(n => n.pos);
     }
 
     private void Progress(RaceControl race)
@@ -113,3 +135,8 @@ public sealed class HeadlessRace(RaceOptions options, TextWriter output, TextWri
         }
     }
 }
+
+/// <summary>What a headless race came to: its exit status and the player's figures.</summary>
+public sealed record RaceOutcome(
+    int Status, bool PlayerFinished, int PlayerPosition, float SameTierPosition, int PlayerRollovers, float PlayerLongestOffSurface,
+    int PlayerReturns, int Returns, int PlayerWallContacts, float ComputerMedianWallContacts);

@@ -8,7 +8,7 @@ public sealed record RaceOptions
 {
     public const int MinLaps = ProfileRanges.MinLaps, MaxLaps = ProfileRanges.MaxLaps;
     public const int MinTrucks = ProfileRanges.MinOpponents, MaxTrucks = ProfileRanges.MaxOpponents;
-    public const string Usage = "ovaltrucks race [--headless] [--track N] [--laps L] [--trucks K] [--truck ID] [--seed S] [--driver demo|assist|keys] [--data-dir DIR] [--dev] [--size WxH] [--fullscreen] [--script FILE] [--bench-frames N]";
+    public const string Usage = "ovaltrucks race [--headless] [--track N] [--laps L] [--trucks K] [--truck ID] [--seed S] [--driver demo|assist|keys] [--soak N] [--data-dir DIR] [--dev] [--size WxH] [--fullscreen] [--script FILE] [--bench-frames N]";
 
     public bool Headless { get; init; }
     public int Track { get; init; } = 1;
@@ -23,6 +23,8 @@ public sealed record RaceOptions
     public bool DevControls { get; init; }
     /// <summary>Who drives the player's truck in a headless race or a frame benchmark.</summary>
     public PlayerDriver Driver { get; init; } = PlayerDriver.Demo;
+    /// <summary>Headless races to run in a row round the tracks and field sizes; null for one race.</summary>
+    public int? Soak { get; init; }
 
     /// <summary>
     /// Reads the arguments after the command name. Limits that depend on the content (track and truck
@@ -45,6 +47,7 @@ public sealed record RaceOptions
                 "--truck" => options with { Truck = Number(arg, Value()) },
                 "--seed" => options with { Seed = Number(arg, Value()) },
                 "--bench-frames" => options with { BenchFrames = Number(arg, Value()) },
+                "--soak" => options with { Soak = Number(arg, Value()) },
                 "--data-dir" => options with { DataDir = Folder(arg, Value()) },
                 "--driver" => options with { Driver = DriverNamed(arg, Value()) },
                 _ => throw new RaceOptionsException($"Unexpected argument \"{arg}\"."),
@@ -53,6 +56,8 @@ public sealed record RaceOptions
         if (options.Laps is < MinLaps or > MaxLaps) throw new RaceOptionsException($"--laps must be between {MinLaps} and {MaxLaps}, not {options.Laps}.");
         if (options.Trucks is < MinTrucks or > MaxTrucks) throw new RaceOptionsException($"--trucks must be between {MinTrucks} and {MaxTrucks}, not {options.Trucks}.");
         if (options.BenchFrames is < 1) throw new RaceOptionsException("--bench-frames must be at least 1.");
+        if (options.Soak is < 1) throw new RaceOptionsException("--soak must be at least 1.");
+        if (options.Soak is not null && !options.Headless) throw new RaceOptionsException("--soak races headless only; add --headless.");
         return options;
     }
 
