@@ -104,7 +104,7 @@ public sealed class MyCarControl : Component
             // ratcheted it up every banked turn into the wall. Nor does it aim beyond the lanes the computer drivers
             // use, less a clearance for the wide swing where a turn tightens and the aim's lean to the right on banking.
             var course = steer != 0f ? assist.lanePosition : assist.setcourse;
-            var bankAim = (gameplay.playerVehicle.myNav?.bankAngle ?? 0f) / AutoSteer.BankAimDivisor;
+            var bankAim = (gameplay.playerVehicle.myNav?.bankAngle ?? 0f) / PathAim.BankAimDivisor;
             assist.setcourse = Math.Clamp(course, -AI_RaceDriver.RoadEdge, AI_RaceDriver.RoadEdge - AssistWallClearance - bankAim);
             steer = PlayerSteerShare * steer + AssistSteerShare * assist.steerInput;
             myInput_Steer = steer;
