@@ -3,6 +3,7 @@ using System.Globalization;
 using OvalTrucks.Engine;
 using OvalTrucks.Engine.Hosting;
 using OvalTrucks.Game.Content;
+using OvalTrucks.Game.Content.Tracks;
 using OvalTrucks.Game.Frontend;
 using OvalTrucks.Game.Race;
 
@@ -28,6 +29,7 @@ public sealed class HeadlessRace(RaceOptions options, TextWriter output, TextWri
         var profile = setup.Profile;
         var host = new HeadlessHost(runtime);
         var statistics = runtime.Active.Create("RaceStatistics").Add<RaceStatistics>();
+        statistics.Design = TrackCatalog.All[options.Track - 1];
         PlayerDriverSeat.TakeTheWheel(runtime, options.Driver);
 
         var race = RaceControl.instance ?? throw new InvalidOperationException("The race scene has no race control.");

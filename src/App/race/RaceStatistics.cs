@@ -1,5 +1,6 @@
 using OvalTrucks.Engine;
 using OvalTrucks.Engine.Physics;
+using OvalTrucks.Game.Content.Tracks;
 using OvalTrucks.Game.Race;
 
 namespace OvalTrucks.App.Race;
@@ -7,7 +8,7 @@ namespace OvalTrucks.App.Race;
 /// <summary>
 /// Watches a race for the headless summary: lead changes and passes while the race is on (green flag to
 /// the winner's finish), contact begins against the track and between trucks, and how the player's truck
-/// fared: its own wall contacts against the computer trucks', rollovers, time off the racing surface and
+/// fared: its own wall contacts against the computer trucks', rollovers, time off the paved surface and
 /// returns to the track.
 /// </summary>
 public sealed class RaceStatistics : Component
@@ -29,7 +30,9 @@ public sealed class RaceStatistics : Component
     public int TruckContacts => TruckContactHalves / 2;
     /// <summary>Times the player's truck went over onto its side or roof.</summary>
     public int PlayerRollovers { get; private set; }
-    /// <summary>The longest stretch, seconds, the player's truck spent off the racing surface.</summary>
+    /// <summary>The track raced on: its paved surface runs from the apron's inside edge to the wall.</summary>
+    public TrackDesign? Design { get; set; }
+    /// <summary>The longest stretch, seconds, the player's truck spent off the paved surface.</summary>
     public float PlayerLongestOffSurface { get; private set; }
 
     public int WallContactsOf(Nav nav) => _wallContacts.GetValueOrDefault(nav);
@@ -75,12 +78,10 @@ public sealed class RaceStatistics : Component
         _playerOnItsSide = onItsSide;
 
         var lane = assist.lanePosition;
-        var offSurface = TrackBoundsOf() is { } bounds && (lane < -bounds.insideEdge || lane > bounds.wallOffset);
+        var offSurface = Design is { } track && (lane < -(track.InsideEdge + track.ApronWidth) || lane > track.WallOffset);
         _offSurfaceFor = offSurface ? _offSurfaceFor + Clock.FixedStep : 0f;
         PlayerLongestOffSurface = MathF.Max(PlayerLongestOffSurface, _offSurfaceFor);
     }
-
-    private static TrackBounds? TrackBoundsOf() => RaceControl.instance?.Get<TrackBounds>();
 
     private void AttachTallies(RaceControl race)
     {
