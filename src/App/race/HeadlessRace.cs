@@ -79,13 +79,15 @@ public sealed class HeadlessRace(RaceOptions options, TextWriter output, TextWri
             Status: 0,
             PlayerFinished: player?.finished == true,
             PlayerPosition: player?.pos ?? 0,
-            SameTierPosition: SameTierMeanPosition(race, player),
+            SameTierPosition: SameTierMean(race, player, n => n.pos),
             PlayerRollovers: statistics.PlayerRollovers,
             PlayerLongestOffSurface: statistics.PlayerLongestOffSurface,
             PlayerReturns: bounds?.playerReturned ?? 0,
             Returns: bounds?.trucksReturned ?? 0,
             PlayerWallContacts: player is null ? 0 : statistics.WallContactsOf(player),
-            ComputerMedianWallContacts: statistics.ComputerMedianWallContacts(race.racerList));
+            ComputerMedianWallContacts: statistics.ComputerMedianWallContacts(race.racerList),
+            ComputerMeanWallContacts: statistics.ComputerMeanWallContacts(race.racerList),
+            SameTierWallContacts: SameTierMean(race, player, n => statistics.WallContactsOf(n)));
         var sim = runtime.Clock.StepTime;
         var wall = watch.Elapsed.TotalSeconds;
         var steps = Math.Max(1, runtime.Clock.StepCount);
@@ -94,7 +96,7 @@ public sealed class HeadlessRace(RaceOptions options, TextWriter output, TextWri
             $"player_pos={outcome.PlayerPosition} prize={reward} sim_s={sim:0.0} wall_s={wall:0.00} realtime={sim / Math.Max(wall, 1e-9):0.0}x " +
             $"step_ms={watch.Elapsed.TotalMilliseconds / steps:0.000} alloc_bytes_per_step={(measuredSteps > 0 ? allocated / measuredSteps : 0)} " +
             $"lead_changes={statistics.LeadChanges} passes={statistics.Passes} wall_contacts={statistics.WallContacts} truck_contacts={statistics.TruckContacts} " +
-            $"player_wall_contacts={outcome.PlayerWallContacts} computer_median_wall_contacts={outcome.ComputerMedianWallContacts:0.#} " +
+            $"player_wall_contacts={outcome.PlayerWallContacts} computer_median_wall_contacts={outcome.ComputerMedianWallContacts:0.#} computer_mean_wall_contacts={outcome.ComputerMeanWallContacts:0.##} same_tier_wall_contacts={outcome.SameTierWallContacts:0.##} " +
             $"player_rollovers={outcome.PlayerRollovers} player_longest_off_s={outcome.PlayerLongestOffSurface:0.00} " +
             $"returns={outcome.Returns} player_returns={outcome.PlayerReturns} same_tier_pos={outcome.SameTierPosition:0.0}"));
 
@@ -108,12 +110,12 @@ public sealed class HeadlessRace(RaceOptions options, TextWriter output, TextWri
         return outcome with { Status = 1 };
     }
 
-    /// <summary>The mean position of the computer trucks of the player's tier (the same base top speed); NaN without one.</summary>
-    private static float SameTierMeanPosition(RaceControl race, Nav? player)
+    /// <summary>The mean of <paramref name="figure"/> over the computer trucks of the player's tier (the same base top speed); NaN without one.</summary>
+    private static float SameTierMean(RaceControl race, Nav? player, Func<Nav, float> figure)
     {
         if (player?.VC is not { } mine) return float.NaN;
         var peers = race.racerList.Where(n => n != player && n.VC is { } vc && vc.maxSpeed == mine.maxSpeed).ToList();
-        return peers.Count == 0 ? float.NaN : (float)peers.Average(n => n.pos);
+        return peers.Count == 0 ? float.NaN : peers.Average(figure);
     }
 
     private void Progress(RaceControl race)
@@ -141,4 +143,5 @@ public sealed class HeadlessRace(RaceOptions options, TextWriter output, TextWri
 /// <summary>What a headless race came to: its exit status and the player's figures.</summary>
 public sealed record RaceOutcome(
     int Status, bool PlayerFinished, int PlayerPosition, float SameTierPosition, int PlayerRollovers, float PlayerLongestOffSurface,
-    int PlayerReturns, int Returns, int PlayerWallContacts, float ComputerMedianWallContacts);
+    int PlayerReturns, int Returns, int PlayerWallContacts, float ComputerMedianWallContacts, float ComputerMeanWallContacts,
+    float SameTierWallContacts);

@@ -35,7 +35,7 @@ public sealed class RaceSoak(RaceOptions options, int trackCount, TextWriter out
                     $"race {i + 1}/{races}: track={race.Track} trucks={race.Trucks} seed={race.Seed} status={outcome.Status} " +
                     $"player_finished={(outcome.PlayerFinished ? 1 : 0)} player_pos={outcome.PlayerPosition} same_tier_pos={outcome.SameTierPosition:0.0} " +
                     $"rollovers={outcome.PlayerRollovers} player_returns={outcome.PlayerReturns} returns={outcome.Returns} longest_off_s={outcome.PlayerLongestOffSurface:0.00} " +
-                    $"wall_per_lap={Per(outcome.PlayerWallContacts, race.Laps):0.00} field_median_wall_per_lap={Per(outcome.ComputerMedianWallContacts, race.Laps):0.00}"));
+                    $"wall_per_lap={Per(outcome.PlayerWallContacts, race.Laps):0.00} field_median_wall_per_lap={Per(outcome.ComputerMedianWallContacts, race.Laps):0.00} field_mean_wall_per_lap={Per(outcome.ComputerMeanWallContacts, race.Laps):0.00} same_tier_wall_per_lap={Per(outcome.SameTierWallContacts, race.Laps):0.00}"));
             }
         }
         finally
@@ -50,6 +50,8 @@ public sealed class RaceSoak(RaceOptions options, int trackCount, TextWriter out
             $"races_ended={outcomes.Count(o => o.Status == 0)} rollovers={outcomes.Sum(o => o.PlayerRollovers)} player_returns={outcomes.Sum(o => o.PlayerReturns)} " +
             $"returns={outcomes.Sum(o => o.Returns)} longest_off_s={(outcomes.Count == 0 ? 0 : outcomes.Max(o => o.PlayerLongestOffSurface)):0.00} " +
             $"wall_per_lap={Mean(outcomes.Select(o => Per(o.PlayerWallContacts, laps))):0.000} field_median_wall_per_lap={Mean(outcomes.Select(o => Per(o.ComputerMedianWallContacts, laps))):0.000} " +
+            $"field_mean_wall_per_lap={Mean(outcomes.Select(o => Per(o.ComputerMeanWallContacts, laps))):0.000} " +
+            $"same_tier_wall_per_lap={Mean(tiered.Select(o => Per(o.SameTierWallContacts, laps))):0.000} " +
             $"mean_pos={Mean(tiered.Select(o => (float)o.PlayerPosition)):0.00} same_tier_mean_pos={Mean(tiered.Select(o => o.SameTierPosition)):0.00}"));
         return outcomes.TrueForAll(o => o.Status == 0 && o.PlayerFinished) ? 0 : 1;
     }

@@ -46,6 +46,13 @@ public sealed class RaceStatistics : Component
         return counts.Length % 2 == 1 ? counts[middle] : (counts[middle - 1] + counts[middle]) / 2f;
     }
 
+    /// <summary>The mean of the computer trucks' wall contacts; 0 without any.</summary>
+    public float ComputerMeanWallContacts(IEnumerable<Nav> racers)
+    {
+        var counts = racers.Where(n => n.racerData is not { player: true }).Select(WallContactsOf).ToArray();
+        return counts.Length == 0 ? 0f : (float)counts.Average();
+    }
+
     public override void OnStep()
     {
         if (RaceControl.instance is not { IsAlive: true } race) return;
