@@ -10,8 +10,9 @@ namespace OvalTrucks.Game.Input;
 /// The player's path tracker and steering assist. Every physics step it measures the player's truck's
 /// lane position on its section, flags a truck pointing away from the road, follows the truck from
 /// section to section counting its laps, and works out the steer value that would take the truck to a
-/// point 20 m ahead on its course. Lane positions are metres right of the section's centre line along
-/// the right-hand axis of the truck's navigation head point; fractions run 0..1 along a section's path.
+/// point 20 m ahead on its course, by the computer drivers' own steering rule (<see cref="PathAim"/>).
+/// Lane positions are metres right of the section's centre line along the right-hand axis of the truck's
+/// navigation head point; fractions run 0..1 along a section's path.
 /// </summary>
 public sealed class AutoSteer : Component
 {
@@ -96,7 +97,7 @@ public sealed class AutoSteer : Component
         if (lanePosition > HazardHeadLane && tailOffset < HazardTailLane) hazard = true;
     }
 
-    /// <summary>Follows the truck on to the next section at a section's end; otherwise aims 20 m ahead on the course and sets the steer value.</summary>
+    /// <summary>Follows the truck on to the next section at a section's end; otherwise aims <see cref="lookAhead"/> ahead on the course and sets the steer value.</summary>
     public void PathSteer()
     {
         if (!TryGetTruck(out var truck)) return;
