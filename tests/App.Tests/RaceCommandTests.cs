@@ -78,6 +78,18 @@ public sealed class RaceCommandTests : IDisposable
         Assert.Equal(before.ownedVehicleIDs, after.ownedVehicleIDs![..3]);
     }
 
+    [Theory]
+    [InlineData("--driver", "assist")]
+    [InlineData("--soak", "3")]
+    public void HeadlessOnlyOptions_InAWindowRace_ExitWithTwoNamingThem(string option, string value)
+    {
+        var (status, output, error) = Run(option, value, "--data-dir", Path.Combine(_folder.Path, "profile"));
+
+        Assert.Equal(2, status);
+        Assert.Empty(output);
+        Assert.Contains(option, error);
+    }
+
     /// <summary>Each of the player's drivers races the truck to the finish through the player's own controls.</summary>
     [Theory]
     [InlineData("demo")]

@@ -30,7 +30,7 @@ public sealed class HeadlessRace(RaceOptions options, TextWriter output, TextWri
         var host = new HeadlessHost(runtime);
         var statistics = runtime.Active.Create("RaceStatistics").Add<RaceStatistics>();
         statistics.Design = TrackCatalog.All[options.Track - 1];
-        PlayerDriverSeat.TakeTheWheel(runtime, options.Driver);
+        PlayerDriverSeat.TakeTheWheel(runtime, options.SeatedDriver);
 
         var race = RaceControl.instance ?? throw new InvalidOperationException("The race scene has no race control.");
         var limit = 3 * GameScenes.ExpectedRaceSeconds(options.Track, options.Laps);

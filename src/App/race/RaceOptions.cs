@@ -21,8 +21,10 @@ public sealed record RaceOptions
     /// <summary>Drawn frames to time with the frame cap lifted (window only); null for a normal race.</summary>
     public int? BenchFrames { get; init; }
     public bool DevControls { get; init; }
-    /// <summary>Who drives the player's truck in a headless race or a frame benchmark.</summary>
-    public PlayerDriver Driver { get; init; } = PlayerDriver.Demo;
+    /// <summary>Who drives the player's truck in a headless race or a frame benchmark; null leaves it to the demo driver.</summary>
+    public PlayerDriver? Driver { get; init; }
+    /// <summary>The driver seated when nobody is at the keyboard.</summary>
+    public PlayerDriver SeatedDriver => Driver ?? PlayerDriver.Demo;
     /// <summary>Headless races to run in a row round the tracks and field sizes; null for one race.</summary>
     public int? Soak { get; init; }
 
@@ -58,6 +60,8 @@ public sealed record RaceOptions
         if (options.BenchFrames is < 1) throw new RaceOptionsException("--bench-frames must be at least 1.");
         if (options.Soak is < 1) throw new RaceOptionsException("--soak must be at least 1.");
         if (options.Soak is not null && !options.Headless) throw new RaceOptionsException("--soak races headless only; add --headless.");
+        if (options.Driver is not null && !options.Headless && options.BenchFrames is null)
+            throw new RaceOptionsException("--driver chooses who drives a headless race or a frame benchmark; add --headless or --bench-frames.");
         return options;
     }
 

@@ -46,7 +46,7 @@ public sealed class RaceSoak(RaceOptions options, int trackCount, TextWriter out
         var laps = options.Laps;
         var tiered = outcomes.Where(o => !float.IsNaN(o.SameTierPosition)).ToList();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"soak: races={outcomes.Count} driver={options.Driver.ToString().ToLowerInvariant()} player_finished={outcomes.Count(o => o.PlayerFinished)} " +
+            $"soak: races={outcomes.Count} driver={options.SeatedDriver.ToString().ToLowerInvariant()} player_finished={outcomes.Count(o => o.PlayerFinished)} " +
             $"races_ended={outcomes.Count(o => o.Status == 0)} rollovers={outcomes.Sum(o => o.PlayerRollovers)} player_returns={outcomes.Sum(o => o.PlayerReturns)} " +
             $"returns={outcomes.Sum(o => o.Returns)} longest_off_s={(outcomes.Count == 0 ? 0 : outcomes.Max(o => o.PlayerLongestOffSurface)):0.00} " +
             $"wall_per_lap={Mean(outcomes.Select(o => Per(o.PlayerWallContacts, laps))):0.000} field_median_wall_per_lap={Mean(outcomes.Select(o => Per(o.ComputerMedianWallContacts, laps))):0.000} " +

@@ -27,7 +27,7 @@ public sealed class WindowRace(RaceOptions options, DesktopOptions window, TextW
             return 1;
         }
 
-        PlayerDriverSeat.TakeTheWheel(setup.Runtime, options.Driver);
+        PlayerDriverSeat.TakeTheWheel(setup.Runtime, options.SeatedDriver);
         var stats = host.Measure(frames);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frames: n={stats.Frames} p50_ms={stats.P50Milliseconds:0.00} p95_ms={stats.P95Milliseconds:0.00} p99_ms={stats.P99Milliseconds:0.00} alloc_bytes_per_frame={stats.AllocatedBytesPerFrame:0}"));
