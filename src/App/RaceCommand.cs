@@ -21,6 +21,7 @@ public static class RaceCommand
         {
             var (options, window, windowChosen) = Parse(args);
             options.Validate(GameScenes.TrackCount, TruckRoster.All.Count);
+            if (options.Soak is not null) return new RaceSoak(options, GameScenes.TrackCount, output, error).Run();
             return options.Headless
                 ? new HeadlessRace(options, output, error).Run()
                 : new WindowRace(options, window, windowChosen, output, error).Run();

@@ -34,6 +34,9 @@ public sealed class RaceCommandTests : IDisposable
     [InlineData("--sideways")]
     [InlineData("--data-dir", "")]
     [InlineData("--data-dir", " ")]
+    [InlineData("--driver", "fast")]
+    [InlineData("--driver")]
+    [InlineData("--soak", "0")]
     public void BadArguments_ExitWithTwoAndWriteNothing(params string[] bad)
     {
         var folder = Path.Combine(_folder.Path, "profile");
@@ -73,6 +76,44 @@ public sealed class RaceCommandTests : IDisposable
             (after.plrName, after.xp, after.opt_ControlsUI, after.raceLaps, after.raceOpponents));
         Assert.Equal(before.ownedRoadIDs, after.ownedRoadIDs![..2]);
         Assert.Equal(before.ownedVehicleIDs, after.ownedVehicleIDs![..3]);
+    }
+
+    [Theory]
+    [InlineData("--driver", "assist")]
+    [InlineData("--soak", "3")]
+    public void HeadlessOnlyOptions_InAWindowRace_ExitWithTwoNamingThem(string option, string value)
+    {
+        var (status, output, error) = Run(option, value, "--data-dir", Path.Combine(_folder.Path, "profile"));
+
+        Assert.Equal(2, status);
+        Assert.Empty(output);
+        Assert.Contains(option, error);
+    }
+
+    /// <summary>Each of the player's drivers races the truck to the finish through the player's own controls.</summary>
+    [Theory]
+    [InlineData("demo")]
+    [InlineData("assist")]
+    [InlineData("keys")]
+    public void HeadlessRace_EachDriverFinishesWithTheTruckUprightAndOnTheTrack(string driver)
+    {
+        var (status, output, error) = Run("--headless", "--track", "2", "--trucks", "10", "--laps", "3", "--seed", "5", "--driver", driver, "--data-dir", _folder.Path);
+
+        Assert.True(status == 0, error);
+        var summary = output[^1];
+        Assert.StartsWith("summary: track=2 trucks=10 laps=3 finished=10 ", summary);
+        Assert.Equal(("0", "0"), (Field(summary, "player_rollovers"), Field(summary, "player_returns")));
+    }
+
+    [Fact]
+    public void Soak_RacesRoundTheTracksAndFieldsAndSumsUpThePlayersRaces()
+    {
+        var (status, output, error) = Run("--headless", "--soak", "2", "--laps", "3", "--driver", "assist");
+
+        Assert.True(status == 0, error);
+        Assert.StartsWith("race 1/2: track=1 trucks=10 seed=1 status=0 player_finished=1 ", output[^3]);
+        Assert.StartsWith("race 2/2: track=2 trucks=10 seed=2 status=0 player_finished=1 ", output[^2]);
+        Assert.StartsWith("soak: races=2 driver=assist player_finished=2 races_ended=2 rollovers=0 player_returns=0 ", output[^1]);
     }
 
     [Fact]

@@ -8,7 +8,7 @@ public sealed record RaceOptions
 {
     public const int MinLaps = ProfileRanges.MinLaps, MaxLaps = ProfileRanges.MaxLaps;
     public const int MinTrucks = ProfileRanges.MinOpponents, MaxTrucks = ProfileRanges.MaxOpponents;
-    public const string Usage = "ovaltrucks race [--headless] [--track N] [--laps L] [--trucks K] [--truck ID] [--seed S] [--data-dir DIR] [--dev] [--size WxH] [--fullscreen] [--script FILE] [--bench-frames N]";
+    public const string Usage = "ovaltrucks race [--headless] [--track N] [--laps L] [--trucks K] [--truck ID] [--seed S] [--driver demo|assist|keys] [--soak N] [--data-dir DIR] [--dev] [--size WxH] [--fullscreen] [--script FILE] [--bench-frames N]";
 
     public bool Headless { get; init; }
     public int Track { get; init; } = 1;
@@ -21,6 +21,12 @@ public sealed record RaceOptions
     /// <summary>Drawn frames to time with the frame cap lifted (window only); null for a normal race.</summary>
     public int? BenchFrames { get; init; }
     public bool DevControls { get; init; }
+    /// <summary>Who drives the player's truck in a headless race or a frame benchmark; null leaves it to the demo driver.</summary>
+    public PlayerDriver? Driver { get; init; }
+    /// <summary>The driver seated when nobody is at the keyboard.</summary>
+    public PlayerDriver SeatedDriver => Driver ?? PlayerDriver.Demo;
+    /// <summary>Headless races to run in a row round the tracks and field sizes; null for one race.</summary>
+    public int? Soak { get; init; }
 
     /// <summary>
     /// Reads the arguments after the command name. Limits that depend on the content (track and truck
@@ -43,13 +49,19 @@ public sealed record RaceOptions
                 "--truck" => options with { Truck = Number(arg, Value()) },
                 "--seed" => options with { Seed = Number(arg, Value()) },
                 "--bench-frames" => options with { BenchFrames = Number(arg, Value()) },
+                "--soak" => options with { Soak = Number(arg, Value()) },
                 "--data-dir" => options with { DataDir = Folder(arg, Value()) },
+                "--driver" => options with { Driver = DriverNamed(arg, Value()) },
                 _ => throw new RaceOptionsException($"Unexpected argument \"{arg}\"."),
             };
         }
         if (options.Laps is < MinLaps or > MaxLaps) throw new RaceOptionsException($"--laps must be between {MinLaps} and {MaxLaps}, not {options.Laps}.");
         if (options.Trucks is < MinTrucks or > MaxTrucks) throw new RaceOptionsException($"--trucks must be between {MinTrucks} and {MaxTrucks}, not {options.Trucks}.");
         if (options.BenchFrames is < 1) throw new RaceOptionsException("--bench-frames must be at least 1.");
+        if (options.Soak is < 1) throw new RaceOptionsException("--soak must be at least 1.");
+        if (options.Soak is not null && !options.Headless) throw new RaceOptionsException("--soak races headless only; add --headless.");
+        if (options.Driver is not null && !options.Headless && options.BenchFrames is null)
+            throw new RaceOptionsException("--driver chooses who drives a headless race or a frame benchmark; add --headless or --bench-frames.");
         return options;
     }
 
@@ -62,6 +74,14 @@ public sealed record RaceOptions
     // An empty folder name would quietly mean the player's own data folder.
     private static string Folder(string option, string text) =>
         !string.IsNullOrWhiteSpace(text) ? text : throw new RaceOptionsException($"{option} needs a folder, not an empty name.");
+
+    private static PlayerDriver DriverNamed(string option, string text) => text switch
+    {
+        "demo" => PlayerDriver.Demo,
+        "assist" => PlayerDriver.Assist,
+        "keys" => PlayerDriver.Keys,
+        _ => throw new RaceOptionsException($"{option} is demo, assist or keys, not \"{text}\"."),
+    };
 
     private static int Number(string option, string text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)

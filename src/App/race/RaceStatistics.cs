@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using OvalTrucks.Engine;
 using OvalTrucks.Engine.Physics;
+using OvalTrucks.Game.Content.Tracks;
 using OvalTrucks.Game.Race;
 
 namespace OvalTrucks.App.Race;
@@ -11,20 +12,32 @@ namespace OvalTrucks.App.Race;
 /// the winner's finish); contact begins against the track and between trucks, the latter split into the
 /// rolling start (before the green flag) and the green-flag race (until both trucks have finished) and
 /// sorted into nose-to-tail and side touches; and, over the racing trucks' green-flag steps, the share
-/// spent touching another truck and the share spent with a drafting gain.
+/// spent touching another truck and the share spent with a drafting gain; and how the player's truck fared:
+/// its own wall contacts against the computer trucks', rollovers, time off the paved surface.
 /// </summary>
 public sealed class RaceStatistics : Component
 {
+    /// <summary>A body whose up axis has fallen below this share of the world's up lies on its side or roof.</summary>
+    public const float OnItsSide = 0.5f;
+
     private readonly Dictionary<Nav, int> _lastPos = new();
+    private readonly Dictionary<Nav, int> _wallContacts = new();
     private Nav? _leader;
-    private bool _tallying;
+    private bool _tallying, _playerOnItsSide;
+    private float _offSurfaceFor;
     private long _racingTruckSteps, _draftingTruckSteps;
     private bool _formationTaken;
     internal long TouchingTruckSteps;
 
     public int LeadChanges { get; private set; }
     public int Passes { get; private set; }
-    public int WallContacts { get; internal set; }
+    public int WallContacts { get; private set; }
+    /// <summary>Times the player's truck went over onto its side or roof.</summary>
+    public int PlayerRollovers { get; private set; }
+    /// <summary>The track raced on: its paved surface runs from the apron's inside edge to the wall.</summary>
+    public TrackDesign? Design { get; set; }
+    /// <summary>The longest stretch, seconds, the player's truck spent off the paved surface.</summary>
+    public float PlayerLongestOffSurface { get; private set; }
 
     // Each touch between two trucks reaches both, so the halves count every touch twice.
     internal int StartContactHalves, RaceContactHalves, EndOnContactHalves;
@@ -59,12 +72,31 @@ public sealed class RaceStatistics : Component
         $"nose_to_tail={NoseToTailShare:0.00} touching={TouchingShare:0.000} drafting={DraftingShare:0.00} " +
         $"green_gap={GreenFlagMedianGap:0.0} green_speed={GreenFlagMedianSpeed:0.0}");
 
+    public int WallContactsOf(Nav nav) => _wallContacts.GetValueOrDefault(nav);
+
+    /// <summary>The median of the computer trucks' wall contacts; 0 without any.</summary>
+    public float ComputerMedianWallContacts(IEnumerable<Nav> racers)
+    {
+        var counts = racers.Where(n => n.racerData is not { player: true }).Select(WallContactsOf).Order().ToArray();
+        if (counts.Length == 0) return 0f;
+        var middle = counts.Length / 2;
+        return counts.Length % 2 == 1 ? counts[middle] : (counts[middle - 1] + counts[middle]) / 2f;
+    }
+
+    /// <summary>The mean of the computer trucks' wall contacts; 0 without any.</summary>
+    public float ComputerMeanWallContacts(IEnumerable<Nav> racers)
+    {
+        var counts = racers.Where(n => n.racerData is not { player: true }).Select(WallContactsOf).ToArray();
+        return counts.Length == 0 ? 0f : (float)counts.Average();
+    }
+
     public override void OnStep()
     {
         if (RaceControl.instance is not { IsAlive: true } race) return;
         if (!_tallying && race.racerList.Count > 0 && race.racerList.Count == race.grid.Count) AttachTallies(race);
         if (race.raceState == RaceControl.BeforeStart) return;
         if (!_formationTaken) TakeFormation(race);
+        WatchPlayer();
 
         foreach (var nav in race.racerList)
         {
@@ -83,6 +115,25 @@ public sealed class RaceStatistics : Component
             if (_lastPos.TryGetValue(nav, out var before) && nav.pos < before) Passes += before - nav.pos;
             _lastPos[nav] = nav.pos;
         }
+    }
+
+    internal void CountWallContact(Nav nav)
+    {
+        WallContacts++;
+        _wallContacts[nav] = WallContactsOf(nav) + 1;
+    }
+
+    private void WatchPlayer()
+    {
+        if (GameplayControl.instance is not { IsAlive: true, playerVehicle: { IsAlive: true } player, autoSteer: { } assist }) return;
+        var onItsSide = player.Transform.Up.Y < OnItsSide;
+        if (onItsSide && !_playerOnItsSide) PlayerRollovers++;
+        _playerOnItsSide = onItsSide;
+
+        var lane = assist.lanePosition;
+        var offSurface = Design is { } track && (lane < -(track.InsideEdge + track.ApronWidth) || lane > track.WallOffset);
+        _offSurfaceFor = offSurface ? _offSurfaceFor + Clock.FixedStep : 0f;
+        PlayerLongestOffSurface = MathF.Max(PlayerLongestOffSurface, _offSurfaceFor);
     }
 
     private void TakeFormation(RaceControl race)
@@ -131,7 +182,7 @@ public sealed class ContactTally : Component
         if (Statistics is null || Own is null || collision.OtherRoot is not { } other) return;
         if (other.Tag == "Track")
         {
-            Statistics.WallContacts++;
+            Statistics.CountWallContact(Own);
             return;
         }
         if (other.Get<Nav>() is not { } otherNav) return;

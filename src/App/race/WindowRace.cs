@@ -2,7 +2,6 @@ using System.Globalization;
 using OvalTrucks.Engine.Desktop;
 using OvalTrucks.Engine.Hosting;
 using OvalTrucks.Game.Frontend.Settings;
-using OvalTrucks.Game.Input;
 
 namespace OvalTrucks.App.Race;
 
@@ -17,10 +16,10 @@ public sealed class WindowRace(RaceOptions options, DesktopOptions window, bool 
             error.WriteLine(problem);
             return 1;
         }
-        // The benchmark's race is raced: the demo driver drives the player's truck through the keyboard axes, as
-        // in the headless race, rather than leaving it on the grid for the field to pile into.
+        // The benchmark's race is raced, by the headless race's driver, rather than leaving the player's truck on
+        // the grid for the field to pile into.
         var bench = options.BenchFrames;
-        var setup = RaceSetup.Start(bench is null ? options : options with { DevControls = true }, options.DataDir ?? RaceSetup.PlayerDataFolder(), error);
+        var setup = RaceSetup.Start(options, options.DataDir ?? RaceSetup.PlayerDataFolder(), error);
         // A benchmark's window stays the command line's, so its figures compare from one machine's settings to another's.
         var chosen = WindowSettings.Choose(window, windowChosen || bench is not null, PlayerSettings.instance);
         var host = new DesktopHost(setup.Runtime, chosen with { Title = "OvalTrucks" });
@@ -32,7 +31,7 @@ public sealed class WindowRace(RaceOptions options, DesktopOptions window, bool 
             return 1;
         }
 
-        setup.Runtime.Active.Create("DemoDriver").Add<DemoDriver>();
+        PlayerDriverSeat.TakeTheWheel(setup.Runtime, options.SeatedDriver);
         var stats = host.Measure(frames);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frames: n={stats.Frames} p50_ms={stats.P50Milliseconds:0.00} p95_ms={stats.P95Milliseconds:0.00} p99_ms={stats.P99Milliseconds:0.00} alloc_bytes_per_frame={stats.AllocatedBytesPerFrame:0}"));

@@ -33,6 +33,12 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>
+    /// Whether a wheel's ray takes this collider for ground (static geometry only). Off for faces no tyre should
+    /// grip, such as a wall's: a body lying on its side against one would otherwise drive up it.
+    /// </summary>
+    public bool CarriesWheels { get; set; } = true;
+
     /// <summary>The rigid body whose compound this collider is part of; null for static geometry.</summary>
     public RigidBody? AttachedRigidBody => Owner;
 

@@ -77,7 +77,7 @@ internal static class WheelPhysics
         s.Up = up;
         s.SteeredForward = Vector3.Transform(Vector3.UnitZ, wheelRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, wheel.SteerAngle * Euler.DegToRad));
 
-        if (!world.CastStatic(top + up * r, -up, travel + 2f * r, out var hit) || Vector3.Dot(hit.Normal, up) < 0.05f)
+        if (!world.CastStatic(top + up * r, -up, travel + 2f * r, out var hit) || Vector3.Dot(hit.Normal, up) < 0.05f || !hit.Collider.CarriesWheels)
         {
             s.Grounded = false;
             s.Ground = null;

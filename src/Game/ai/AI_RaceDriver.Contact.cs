@@ -15,7 +15,7 @@ public sealed partial class AI_RaceDriver
 
     public override void OnCollisionStay(Collision collision)
     {
-        if (VC?.RB is not { } body) return;
+        if (choosesCourseOnly || VC?.RB is not { } body) return;
         if (IsCuttingAcross(collision, carInFront)) body.AddForce(ContactPush);
         if (IsCuttingAcross(collision, carToDraft)) body.AddForce(ContactPush);
     }

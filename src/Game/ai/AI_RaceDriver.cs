@@ -56,6 +56,12 @@ public sealed partial class AI_RaceDriver : Component
     public float moveTimer;
     /// <summary>Lateral spacing kept from a side-by-side neighbour, metres; recomputed every physics step from the banking.</summary>
     public float sbsDiff = 2.2f;
+    /// <summary>
+    /// The driver only chooses the course, for one who steers through the player's own controls (the demo driver):
+    /// it neither follows the sections nor steers, works the pedals or pushes the body; whoever uses it keeps
+    /// <see cref="roadSection"/> up to date.
+    /// </summary>
+    public bool choosesCourseOnly;
 
     public const int WaitingForStart = -1;
     public const int Cruising = 0;
@@ -83,9 +89,9 @@ public sealed partial class AI_RaceDriver : Component
         // A truck not placed on a track (a garage truck in the menu) has nothing to measure against.
         if (roadSection is null || steerSensor is null || myNav?.headPoint is null || VC is null) return;
         Navigate(roadSection, steerSensor, myNav, myNav.headPoint, VC);
-        Steer(steerSensor, myNav, myNav.headPoint, VC);
+        if (!choosesCourseOnly) Steer(steerSensor, myNav, myNav.headPoint, VC);
         sbsDiff = myNav.bankAngle / 100f + 2.8f;
-        LimitCourseOvershoot(steerSensor, myNav, VC);
+        if (!choosesCourseOnly) LimitCourseOvershoot(steerSensor, myNav, VC);
     }
 
     /// <summary>Distance driven, metres; 0 while the truck has no record or section.</summary>
@@ -99,7 +105,7 @@ public sealed partial class AI_RaceDriver : Component
     /// </summary>
     private void Drive()
     {
-        if (VC is null) return;
+        if (VC is null || choosesCourseOnly) return;
         if (RaceControl.instance is not { IsAlive: true } race || race.raceState == RaceControl.BeforeStart)
         {
             StartDrive(VC);

@@ -34,6 +34,8 @@ public static class TrackScene
         container.initialSection = sections[track.GridSectionIndex];
 
         var race = scene.Create("RaceControl").Add<RaceControl>();
+        var bounds = race.Object.Add<TrackBounds>();
+        (bounds.insideEdge, bounds.wallOffset, bounds.wallThickness) = (track.Design.InsideEdge, track.Design.WallOffset, TrackMeshBuilder.WallThickness);
         scene.Create("EventManager").Add<EventManager>();
 
         var autoSteer = scene.Create("AutoSteer").Add<AutoSteer>();
@@ -67,11 +69,16 @@ public static class TrackScene
             scene.Create("Mesh", root).Add<MeshView>().Mesh = mesh;
 
         AddCollision(scene, root, "Ground", track.Collision.Ground);
-        AddCollision(scene, root, "Wall", track.Collision.Wall);
+        // A truck on its side against the wall must not drive up it on its wheels.
+        AddCollision(scene, root, "Wall", track.Collision.Wall).CarriesWheels = false;
     }
 
-    private static void AddCollision(Scene scene, SceneObject root, string name, Mesh mesh) =>
-        scene.Create(name, root).Add<MeshCollider>().SetMesh(mesh.Positions, mesh.Indices);
+    private static MeshCollider AddCollision(Scene scene, SceneObject root, string name, Mesh mesh)
+    {
+        var collider = scene.Create(name, root).Add<MeshCollider>();
+        collider.SetMesh(mesh.Positions, mesh.Indices);
+        return collider;
+    }
 
     private static List<RoadSection> BuildSections(Scene scene, BuiltTrack track)
     {

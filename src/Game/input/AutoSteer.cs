@@ -1,5 +1,6 @@
 using System.Numerics;
 using OvalTrucks.Engine.Paths;
+using OvalTrucks.Game.AI;
 using OvalTrucks.Game.Race;
 using OvalTrucks.Game.Vehicle;
 
@@ -9,22 +10,19 @@ namespace OvalTrucks.Game.Input;
 /// The player's path tracker and steering assist. Every physics step it measures the player's truck's
 /// lane position on its section, flags a truck pointing away from the road, follows the truck from
 /// section to section counting its laps, and works out the steer value that would take the truck to a
-/// point 20 m ahead on its course. Lane positions are metres right of the section's centre line along
-/// the right-hand axis of the truck's navigation head point; fractions run 0..1 along a section's path.
+/// point 20 m ahead on its course, by the computer drivers' own steering rule (<see cref="PathAim"/>).
+/// Lane positions are metres right of the section's centre line along the right-hand axis of the truck's
+/// navigation head point; fractions run 0..1 along a section's path.
 /// </summary>
 public sealed class AutoSteer : Component
 {
-    /// <summary>Aim distance ahead along the path, metres.</summary>
+    /// <summary>Aim distance ahead along the path, metres, unless a driver sets <see cref="lookAhead"/>.</summary>
     public const float LookAhead = 20f;
-    /// <summary>Fraction along the next section aimed at when the look-ahead runs past the current one's end.</summary>
-    public const float NextSectionAim = 0.1f;
     /// <summary>A heading this many degrees off the path's, either way, is a hazard.</summary>
     public const float HazardYaw = 30f;
     /// <summary>Front more than this right of the path, metres, with the rear less than <see cref="HazardTailLane"/> right of it: angled right.</summary>
     public const float HazardHeadLane = 0.8f;
     public const float HazardTailLane = 0.7f;
-    /// <summary>Degrees of roll per metre of extra aim to the right on banking.</summary>
-    public const float BankAimDivisor = 85f;
 
     /// <summary>Aim angle over the truck's maximum steer angle; not clamped.</summary>
     public float steerInput;
@@ -50,6 +48,8 @@ public sealed class AutoSteer : Component
     public bool hazard;
     /// <summary>The path point of the latest closest-point query, world position.</summary>
     public Vector3 pos;
+    /// <summary>Aim distance of the steering step, metres: <see cref="LookAhead"/>, or a driver's own (the demo driver's).</summary>
+    public float lookAhead = LookAhead;
 
     public override void OnFirstFrame()
     {
@@ -97,32 +97,15 @@ public sealed class AutoSteer : Component
         if (lanePosition > HazardHeadLane && tailOffset < HazardTailLane) hazard = true;
     }
 
-    /// <summary>Follows the truck on to the next section at a section's end; otherwise aims 20 m ahead on the course and sets the steer value.</summary>
+    /// <summary>Follows the truck on to the next section at a section's end; otherwise aims <see cref="lookAhead"/> ahead on the course and sets the steer value.</summary>
     public void PathSteer()
     {
         if (!TryGetTruck(out var truck)) return;
         if (LapLine.Track(truck.Record, truck.Sensor.Position, ref roadSection, ref pathDistance, ref timeOnPath)) return;
 
-        var onPath = AimOnPath(truck.Section, timeOnPath, pathDistance);
-        // On banking the aim lies a little right of the course, against the slide down the slope.
-        target = onPath + truck.Head.Right * (setcourse + truck.Record.bankAngle / BankAimDivisor);
-
-        truck.Sensor.LookAt(target);
-        var yaw = truck.Sensor.LocalEulerAngles.Y;
-        topAngle = yaw > 180f ? yaw - 360f : yaw;
+        // The computer drivers' own steering rule.
+        topAngle = PathAim.Steer(truck.Sensor, truck.Head, truck.Section, timeOnPath, pathDistance, lookAhead, setcourse, truck.Record.bankAngle, out target);
         steerInput = topAngle * (1f / truck.Controls.maxSteerAngle);
-    }
-
-    /// <summary>
-    /// The path point 20 m ahead of <paramref name="timeOnPath"/> on <paramref name="section"/>, whose length is
-    /// <paramref name="pathDistance"/>; when that lies past the section's end, the point a tenth of the way into the next.
-    /// </summary>
-    public static Vector3 AimOnPath(RoadSection section, float timeOnPath, float pathDistance)
-    {
-        var aim = timeOnPath + LookAhead / pathDistance;
-        return aim >= 1f
-            ? Next(section).Centreline.PointAtFraction(NextSectionAim, EndMode.Stop)
-            : section.Centreline.PointAtFraction(aim, EndMode.Stop);
     }
 
     private readonly record struct Truck(Transform Body, Transform Sensor, Nav Record, Transform Head, Transform Tail, VehicleControl Controls, RoadSection Section);
@@ -139,7 +122,4 @@ public sealed class AutoSteer : Component
         truck = new Truck(vehicle.Transform, sensor, record, head, tail, vc, roadSection);
         return true;
     }
-
-    private static RoadSection Next(RoadSection section) =>
-        section.roadNext ?? throw new InvalidOperationException($"Road section '{section.Object.Name}' is not linked into a ring.");
 }

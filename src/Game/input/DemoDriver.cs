@@ -1,18 +1,18 @@
-using System.Numerics;
+using OvalTrucks.Game.AI;
 using OvalTrucks.Game.Race;
 
 namespace OvalTrucks.Game.Input;
 
 /// <summary>
-/// Drives the player's truck the way a person at the keyboard would: it looks at where the truck is on
-/// the road and works the engine's "Horizontal" and "Vertical" axes, holding a lane at full throttle.
-/// It changes nothing in the race or the truck; the player's car control reads the axes when it takes
-/// the keyboard's axes, and the axes reach it a frame later, as a person's keys do.
+/// Races the player's truck the way a computer truck of its tier would, through the player's own controls: a
+/// computer driver that only chooses the course (lanes, following, drafting, passing) tells it where to go, the
+/// steering assist's aim for that course, the computer drivers' own steering rule, becomes the keyboard's
+/// "Horizontal" axis, and the "Vertical" axis holds the throttle open. It changes nothing else in the race or the
+/// truck; the player's car control reads the axes when it takes the keyboard's axes, and the axes reach it a frame
+/// later, as a person's keys do.
 /// </summary>
 public sealed class DemoDriver : Component
 {
-    /// <summary>The lane to hold, metres right of the centre line; none: the lane the truck started the race in.</summary>
-    public float? lane;
     /// <summary>The "Vertical" axis given, 0..1.</summary>
     public float throttle = 1f;
     /// <summary>
@@ -21,31 +21,42 @@ public sealed class DemoDriver : Component
     /// </summary>
     public bool everyRace;
 
-    private float? _startLane;
+    /// <summary>The course chooser of the present race's player's truck; it lives in that race's scene.</summary>
+    [NotCopied] private AI_RaceDriver? _chooser;
 
     public override void OnFrame()
     {
         if (GameplayControl.instance is not { IsAlive: true } gameplay
-            || gameplay.playerVehicle is not { IsAlive: true, myNav: { headPoint: { } head } record } truck
+            || gameplay.playerVehicle is not { IsAlive: true, steerSensor: { } sensor, VC: { } vc, myNav: { headPoint: not null } record } truck
             || gameplay.autoSteer is not { roadSection: { } section } assist)
             return;
-        if (everyRace && gameplay.myCarControl is { IsAlive: true, useKeyboardAxes: false } controls) controls.useKeyboardAxes = true;
+        var controls = gameplay.myCarControl is { IsAlive: true } live ? live : null;
+        if (everyRace && controls is { useKeyboardAxes: false }) controls.useKeyboardAxes = true;
 
-        // During the pace the record shows the grid's start course; a late start takes the lane the truck is in.
-        if (RaceControl.instance is { IsAlive: true, raceState: RaceControl.BeforeStart }) _startLane = record.setcourse;
-        else _startLane ??= record.lanePos;
-        var holdLane = lane ?? _startLane.Value;
-
-        var aim = AutoSteer.AimOnPath(section, assist.timeOnPath, assist.pathDistance) + head.Right * holdLane;
-        var turn = YawTo(truck.Transform.Forward, aim - head.Position);
-        // Full lock for a turn of the truck's largest steer angle, more gently for less.
-        Input.SetAnalogAxes(turn / MyCarControl.FullSteerAngle, throttle);
+        var chooser = Chooser(truck.Object, record, vc, sensor);
+        chooser.roadSection = section;
+        if (RaceControl.instance is { IsAlive: true, raceState: RaceControl.BeforeStart })
+        {
+            // The pace is the car control's own: the chooser starts from the grid's course.
+            chooser.setcourse = assist.setcourse;
+        }
+        else
+        {
+            // Steering for itself, it has the assist's share off, as the race HUD's button does.
+            if (controls is not null && assist.steerAssist) controls.SetAutoSteer();
+            if (chooser.state == AI_RaceDriver.WaitingForStart) chooser.state = AI_RaceDriver.Cruising;
+            assist.setcourse = chooser.setcourse;
+            assist.lookAhead = chooser.LookAhead(vc.speed);
+        }
+        Input.SetAnalogAxes(assist.steerInput * chooser.SteerLimit(), throttle);
     }
 
-    /// <summary>Degrees to turn right (negative: left) from <paramref name="forward"/> to <paramref name="toward"/>, seen from above.</summary>
-    private static float YawTo(Vector3 forward, Vector3 toward)
+    private AI_RaceDriver Chooser(SceneObject truck, Nav record, Vehicle.VehicleControl vc, Transform sensor)
     {
-        var turn = (MathF.Atan2(toward.X, toward.Z) - MathF.Atan2(forward.X, forward.Z)) * Euler.RadToDeg;
-        return Euler.Wrap360(turn + 180f) - 180f;
+        if (_chooser is { IsAlive: true } chooser && chooser.myNav == record) return chooser;
+        var scene = truck.Scene ?? throw new InvalidOperationException($"The player's truck '{truck.Name}' is not in a scene.");
+        chooser = scene.Create("DemoCourse").Add<AI_RaceDriver>();
+        (chooser.choosesCourseOnly, chooser.myNav, chooser.VC, chooser.steerSensor) = (true, record, vc, sensor);
+        return _chooser = chooser;
     }
 }

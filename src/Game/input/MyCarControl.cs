@@ -1,4 +1,5 @@
 using OvalTrucks.Engine.Ui;
+using OvalTrucks.Game.AI;
 using OvalTrucks.Game.Frontend;
 using OvalTrucks.Game.Race;
 using OvalTrucks.Game.Vehicle;
@@ -26,6 +27,12 @@ public sealed class MyCarControl : Component
 
     /// <summary>Share of the player's own steering while the assist is on; the assist gives the rest.</summary>
     public const float PlayerSteerShare = 0.45f, AssistSteerShare = 0.55f;
+
+    /// <summary>
+    /// Metres the assist's course keeps inside the computer drivers' outermost lane, besides the aim's lean on banking:
+    /// at half authority the assist lets the truck swing this far wide where a turn tightens.
+    /// </summary>
+    public const float AssistWallClearance = 0.6f;
 
     /// <summary>Pace-start throttle below the pace speed, and brake above it.</summary>
     public const float PaceThrottle = 0.5f, PaceBrake = 0.01f;
@@ -92,10 +99,15 @@ public sealed class MyCarControl : Component
         var assist = Assist;
         if (assist.steerAssist)
         {
+            // The assist aims along whatever lane the player steers the truck into, rather than pulling it back to a
+            // fixed one. Left alone it holds that course: taking up the lane the truck had slid into, step after step,
+            // ratcheted it up every banked turn into the wall. Nor does it aim beyond the lanes the computer drivers
+            // use, less a clearance for the wide swing where a turn tightens and the aim's lean to the right on banking.
+            var course = steer != 0f ? assist.lanePosition : assist.setcourse;
+            var bankAim = (gameplay.playerVehicle.myNav?.bankAngle ?? 0f) / PathAim.BankAimDivisor;
+            assist.setcourse = Math.Clamp(course, -AI_RaceDriver.RoadEdge, AI_RaceDriver.RoadEdge - AssistWallClearance - bankAim);
             steer = PlayerSteerShare * steer + AssistSteerShare * assist.steerInput;
             myInput_Steer = steer;
-            // The assist aims along whatever lane the truck is in, rather than pulling it back to a fixed one.
-            assist.setcourse = assist.lanePosition;
         }
         myInput_Handbrake = 0f;
         if (tgl_AutoThrottle is { IsOn: true }) myInput_Throttle = 1f;

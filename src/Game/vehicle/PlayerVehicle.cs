@@ -50,24 +50,37 @@ public sealed class PlayerVehicle : Component
     /// </summary>
     public IEnumerator<float> HandlePlayerVehileReset()
     {
-        if (RB is { } body)
+        // Without a section to go back to (a scene with no track) the truck only comes to rest where it is.
+        if (GameplayControl.instance?.autoSteer is { roadSection: { } section } assist)
+            PutOnTrack(Transform, RB, section.Centreline, assist.timeOnPath);
+        else
+            PutOnTrack(Transform, RB, null, 0f);
+
+        yield return SettleTime;
+        if (EventManager.instance is { IsAlive: true } events) events.PlayerVehicleIsReset();
+    }
+
+    /// <summary>
+    /// The reset's placement, for any truck: released and at rest, upright on <paramref name="path"/> 2 m right of
+    /// its point closest to the truck, pointing along it as the path runs at <paramref name="timeOnPath"/>. A truck
+    /// whose position is no longer a number goes to the path's point at <paramref name="timeOnPath"/> instead.
+    /// </summary>
+    public static void PutOnTrack(Transform truck, RigidBody? body, VertexPath? path, float timeOnPath)
+    {
+        if (body is not null)
         {
             body.IsKinematic = false;
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;
         }
+        if (path is null) return;
 
-        // Without a section to go back to (a scene with no track) the truck stays where it is.
-        if (GameplayControl.instance?.autoSteer is { roadSection: { } section } assist)
-        {
-            var path = section.Centreline;
-            var closest = path.ClosestPoint(Transform.Position);
-            Transform.Rotation = path.RotationAtFraction(assist.timeOnPath, EndMode.Loop);
-            Transform.Position = closest + Vector3.UnitY * ResetHeight + Transform.Right * ResetLane;
-        }
-
-        yield return SettleTime;
-        if (EventManager.instance is { IsAlive: true } events) events.PlayerVehicleIsReset();
+        var position = truck.Position;
+        var closest = float.IsFinite(position.X) && float.IsFinite(position.Y) && float.IsFinite(position.Z)
+            ? path.ClosestPoint(position)
+            : path.PointAtFraction(timeOnPath, EndMode.Loop);
+        truck.Rotation = path.RotationAtFraction(timeOnPath, EndMode.Loop);
+        truck.Position = closest + Vector3.UnitY * ResetHeight + truck.Right * ResetLane;
     }
 
     /// <summary>The crash sequence: the truck freezes where it is; only a later reset releases it.</summary>

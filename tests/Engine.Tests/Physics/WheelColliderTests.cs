@@ -36,6 +36,23 @@ public class WheelColliderTests
         Assert.IsType<MeshCollider>(hit.Collider);
     }
 
+    /// <summary>A surface that carries no wheels (a wall's face) is no ground to them: the body falls onto its own shape.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Ground_CarriesTheWheelsOnlyWhenItSaysSo(bool carries)
+    {
+        Truck truck = null!;
+        var scene = PhysicsScene.Create(s =>
+        {
+            TrackBuilder.Plane(s, 400f, 0f, cells: 40).Get<MeshCollider>()!.CarriesWheels = carries;
+            truck = TruckBuilder.Build(s, new Vector3(0f, 0.5f, 0f), Quaternion.Identity);
+        });
+        scene.Run(100);
+
+        Assert.All(truck.Wheels, wheel => Assert.Equal(carries, wheel.TryGetGroundHit(out _)));
+    }
+
     [Fact]
     public void WheelPose_FollowsSuspensionSteerAndSpin()
     {

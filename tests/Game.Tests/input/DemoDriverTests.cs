@@ -24,54 +24,67 @@ public class DemoDriverTests
 
     private static float Axis(AssistScene scene, string name) => scene.World.Runtime.Input.GetAxis(name);
 
-    [Theory]
-    // the truck's lane, the lane the demo holds, which way it steers
-    [InlineData(-2f, 1f, 1)]
-    [InlineData(2f, -1f, -1)]
-    [InlineData(1f, 1f, 0)]
-    public void Demo_SteersForItsLaneAtFullThrottle_ThroughTheInputAxesAlone(float truckLane, float demoLane, int side)
+    [Fact]
+    public void Demo_SteersForTheComputerDriversCourse_ThroughTheInputAxesAlone()
     {
-        var (scene, demo) = Start(withCarControl: false);
-        demo.lane = demoLane;
+        var (scene, _) = Start(withCarControl: false);
+        scene.Assist.setcourse = 2f;
+        scene.Place(100f, lane: -1f);
+        scene.World.RunFor(0.2f);
         scene.Race.StartRace();
-        scene.Place(100f, lane: truckLane);
-        scene.World.RunFor(1f);
+        // The first decision waits at least a second: until then the course is the grid's.
+        scene.World.RunFor(0.5f);
 
+        Assert.Equal(2f, scene.Assist.setcourse, 1e-4f);
         Assert.Equal(1f, Axis(scene, InputState.Vertical));
-        var steer = Axis(scene, InputState.Horizontal);
-        if (side == 0) Assert.Equal(0f, steer, 1e-3f);
-        else Assert.Equal(side, MathF.Sign(steer));
+        Assert.True(Axis(scene, InputState.Horizontal) > 0f);
         // Nothing of the truck is touched: without a car control its inputs stay at rest.
         var vc = scene.Truck.VC!;
         Assert.Equal((0f, 0f, 0f), (vc.steerInput, vc.throttleInput, vc.brakeInput));
     }
 
     [Fact]
-    public void Demo_DrivesThePlayersTruckThroughTheCarControlsKeyboardAxes()
+    public void Demo_CruisesTowardTheLeftLimit_AsAComputerDriverDoes()
     {
-        var (scene, demo) = Start(withCarControl: true);
-        demo.lane = 2f;
+        var (scene, _) = Start(withCarControl: false);
+        scene.Assist.setcourse = 2f;
+        scene.Place(100f, lane: 2f);
+        scene.World.RunFor(0.2f);
         scene.Race.StartRace();
-        scene.Place(100f, lane: -1f);
-        scene.World.RunFor(1f);
+        scene.World.RunFor(12f);
 
-        var vc = scene.Truck.VC!;
-        Assert.Equal(1f, vc.throttleInput);
-        Assert.Equal(0f, vc.brakeInput);
-        Assert.True(vc.steerInput > 0f);
+        Assert.InRange(scene.Assist.setcourse, -3.7f, -3.2f);
+        Assert.True(Axis(scene, InputState.Horizontal) < 0f);
+    }
+
+    [Theory]
+    [InlineData(4.5f, 3.7f)]
+    [InlineData(-4.5f, -3.7f)]
+    public void Demo_OffTheRoad_SteersStraightBackOn(float lane, float course)
+    {
+        var (scene, _) = Start(withCarControl: false);
+        scene.Place(100f, lane: lane);
+        scene.World.RunFor(0.2f);
+        scene.Race.StartRace();
+        scene.World.RunFor(0.2f);
+
+        Assert.Equal(course, scene.Assist.setcourse, 1e-4f);
     }
 
     [Fact]
-    public void Demo_WithoutALane_HoldsTheStartCourseOfThePace()
+    public void Demo_DrivesThePlayersTruckThroughTheCarControlsKeyboardAxes_WithTheAssistSwitchedOff()
     {
-        var (scene, _) = Start(withCarControl: false);
-        scene.Assist.setcourse = -3.5f;
-        scene.Place(100f, lane: 0f);
-        scene.World.RunFor(0.5f);
+        var (scene, _) = Start(withCarControl: true);
+        scene.Assist.setcourse = 2f;
+        scene.Place(100f, lane: -1f);
+        scene.World.RunFor(0.2f);
         scene.Race.StartRace();
-        scene.Assist.setcourse = 0f;
-        scene.World.RunFor(1f);
+        scene.World.RunFor(0.5f);
 
-        Assert.True(Axis(scene, InputState.Horizontal) < 0f);
+        var vc = scene.Truck.VC!;
+        Assert.False(scene.Assist.steerAssist);
+        Assert.Equal(1f, vc.throttleInput);
+        Assert.Equal(0f, vc.brakeInput);
+        Assert.True(vc.steerInput > 0f);
     }
 }

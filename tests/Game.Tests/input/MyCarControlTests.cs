@@ -93,13 +93,24 @@ public class MyCarControlTests
         Assert.Equal(expected, scene.Control.myInput_Steer, 1e-5f);
     }
 
-    [Fact]
-    public void Assist_AimsAlongTheLaneTheTruckIsIn()
+    /// <summary>
+    /// While the player steers, the assist's course follows the truck's lane; hands off it holds, so a truck sliding
+    /// wide on the banking is brought back rather than ratcheted out to the wall; never beyond the computer drivers'
+    /// lanes, and on the outside it keeps clear of the wall.
+    /// </summary>
+    [Theory]
+    [InlineData(0.3f, -3.5f, 1.25f, 1.25f)]
+    [InlineData(0f, -3.5f, 1.25f, -3.5f)]
+    [InlineData(0.3f, 0f, 4.5f, 3.1f)]
+    [InlineData(0f, 3.6f, 3.6f, 3.1f)]
+    [InlineData(-0.3f, 0f, -4.5f, -3.7f)]
+    public void Assist_FollowsTheLaneTheTruckIsSteeredInto(float tilt, float heldCourse, float lane, float expected)
     {
         var scene = Racing(assist: true);
-        (scene.Assist.setcourse, scene.Assist.lanePosition) = (-3.5f, 1.25f);
+        (scene.Assist.setcourse, scene.Assist.lanePosition) = (heldCourse, lane);
+        scene.Tilt(tilt);
         scene.World.Step();
-        Assert.Equal(1.25f, scene.Assist.setcourse);
+        Assert.Equal(expected, scene.Assist.setcourse, 1e-5f);
     }
 
     [Fact]

@@ -1,9 +1,11 @@
 using System.Numerics;
 using OvalTrucks.Engine;
+using OvalTrucks.Engine.Physics;
 using OvalTrucks.Game.Content.Tracks;
 using OvalTrucks.Game.Input;
 using OvalTrucks.Game.Race;
 using OvalTrucks.Game.Tests.Frontend.Save;
+using OvalTrucks.Game.Vehicle;
 
 namespace OvalTrucks.Game.Tests.Race;
 
@@ -26,6 +28,8 @@ public sealed class WholeRaceTests : IDisposable
         public float GreenFlagPoleDistance = float.NaN;
         public float GreenFlagMedianSpeed = float.NaN, GreenFlagFastest = float.NaN;
         public readonly List<float> RowGaps = new();
+        /// <summary>Contacts begun with the track's solid parts after the green flag, by truck.</summary>
+        public readonly Dictionary<Nav, int> WallContacts = new();
         private double _greenAt = double.NaN;
 
         public override void OnStep()
@@ -50,6 +54,11 @@ public sealed class WholeRaceTests : IDisposable
         private void AtGreenFlag(RaceControl race)
         {
             _greenAt = Clock.StepTime;
+            foreach (var nav in race.racerList)
+            {
+                WallContacts[nav] = 0;
+                nav.Object.Root.Add<WallTally>().Count = () => WallContacts[nav]++;
+            }
             var pole = race.spawnedGrid[0]!.Object.Transform.Position;
             GreenFlagPoleDistance = Vector3.Distance(pole, RoadManager.instance!.roads[0].Object.Transform.Position);
             var speeds = race.racerList.Select(n => n.speed).Order().ToList();
@@ -63,15 +72,31 @@ public sealed class WholeRaceTests : IDisposable
         }
     }
 
-    private (RaceWatch Watch, List<string> Order) Race(int track, int seed)
+    /// <summary>
+    /// A race of 10 trucks over 3 laps. The player's truck is raced by the demo driver, or, <paramref name="assisted"/>,
+    /// left to the steering assist and auto throttle as the race HUD switches them on, with no other input.
+    /// </summary>
+    private sealed class WallTally : Component
+    {
+        public Action? Count;
+
+        public override void OnCollisionBegin(Collision collision)
+        {
+            if (collision.OtherRoot?.Tag == PlayerVehicle.TrackTag) Count?.Invoke();
+        }
+    }
+
+    private (RaceWatch Watch, List<string> Order) Race(int track, int seed, bool assisted = false)
     {
         var game = new BootedGame(_folder.Path, seed);
         game.Runtime.RethrowErrors = true;
-        var race = game.Launch(track, laps: 3, trucks: 10, keyboardAxes: true);
+        var race = game.Launch(track, laps: 3, trucks: 10, keyboardAxes: !assisted);
         game.Host.RunFrames(1);
         var watch = game.Runtime.Active.Create("Watch").Add<RaceWatch>();
         watch.Design = TrackCatalog.All[track - 1];
-        game.Runtime.Active.Create("DemoDriver").Add<DemoDriver>();
+        if (!assisted) game.Runtime.Active.Create("DemoDriver").Add<DemoDriver>();
+        else if (GameplayControl.instance?.myCarControl is { tgl_AutoThrottle: { } autoThrottle, autoSteer.steerAssist: true }) autoThrottle.IsOn = true;
+        else Assert.Fail("the race HUD has an auto-throttle toggle and every race starts with the assist on");
         var ended = game.Host.RunUntil(
             () => watch.Broken is not null || (race.racerList.Count == 10 && race.racerList.TrueForAll(n => n.finished)), maxSeconds: 600);
 
@@ -97,6 +122,25 @@ public sealed class WholeRaceTests : IDisposable
         // outside file, climbing at the pace throttle, can trail by several rows at the flag.)
         Assert.InRange(watch.RowGaps.Order().ElementAt(watch.RowGaps.Count / 2), 13f, 26f);
         Assert.All(watch.RowGaps, gap => Assert.True(gap >= 8f, $"A truck trails the truck ahead in its file by only {gap:0.0} m."));
+    }
+
+    /// <summary>
+    /// Left to the assist, the player's truck finishes like the rest: upright, on the road, never standing, never
+    /// put back on the track, touching the wall no more than the field's worst.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 3)]
+    [InlineData(2, 4)]
+    [InlineData(3, 5)]
+    [InlineData(4, 6)]
+    public void AssistedPlayer_FinishesOnTheRoadUprightAndMoving(int track, int seed)
+    {
+        var (watch, _) = Race(track, seed, assisted: true);
+
+        Assert.Equal(0, RaceControl.instance!.Get<TrackBounds>()!.trucksReturned);
+        var player = watch.WallContacts.Keys.Single(n => n.racerData is { player: true });
+        Assert.True(watch.WallContacts[player] <= Math.Max(3, watch.WallContacts.Where(p => p.Key != player).Max(p => p.Value)),
+            $"the player touched the wall {watch.WallContacts[player]} times");
     }
 
     [Fact]

@@ -4,21 +4,24 @@ namespace OvalTrucks.Game.Content.Tracks;
 
 /// <summary>
 /// The game's four ovals, in track-browser order. Every turn holds 70 m/s on its inside lane with tyre friction 1
-/// and some margin, since computer trucks never lift: the tighter the turn, the steeper its bank.
+/// and some margin, since computer trucks never lift: the tighter the turn, the steeper its bank. The easements are
+/// long enough for the outside lanes, which rise and fall by metres as the bank comes and goes, not to throw a truck
+/// at racing speed off the crest (under half a g of lift at 55 m/s at the wall): shorter ones launched trucks on the
+/// turn exits into the wall and over it.
 /// </summary>
 public static class TrackCatalog
 {
-    /// <summary>A 1.6 km oval with moderately banked turns; owned from the start.</summary>
+    /// <summary>A 1.8 km oval with moderately banked turns; owned from the start.</summary>
     public static readonly TrackDesign PineHollow = new(
         Id: 1,
         Name: "Pine Hollow Oval",
         Price: 0,
-        NominalLength: 1600f,
+        NominalLength: 1780f,
         FrontStraight: 110f,
         TurnRadius: 200f,
         TurnBank: 26f,
         StraightBank: 5f,
-        EasementLength: 60f,
+        EasementLength: 150f,
         Dogleg: null,
         InsideEdge: 6f,
         WallOffset: 5f,
@@ -32,12 +35,12 @@ public static class TrackCatalog
         Id: 2,
         Name: "Iron Kettle Bowl",
         Price: 4000,
-        NominalLength: 1070f,
+        NominalLength: 1250f,
         FrontStraight: 30f,
         TurnRadius: 145f,
         TurnBank: 31f,
         StraightBank: 10f,
-        EasementLength: 50f,
+        EasementLength: 140f,
         Dogleg: null,
         InsideEdge: 6f,
         WallOffset: 5f,
@@ -56,7 +59,7 @@ public static class TrackCatalog
         TurnRadius: 250f,
         TurnBank: 22f,
         StraightBank: 5f,
-        EasementLength: 80f,
+        EasementLength: 130f,
         Dogleg: new Dogleg(Angle: 20f, Radius: 700f, Bank: 9f, EasementLength: 40f),
         InsideEdge: 6.5f,
         WallOffset: 5f,

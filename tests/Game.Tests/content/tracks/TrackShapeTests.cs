@@ -142,7 +142,7 @@ public class TrackShapeTests
         { "dogleg so sharp the turns overshoot", TrackCatalog.RedMesa with { FrontStraight = 0f, Dogleg = new Dogleg(80f, 120f, 9f, 20f) } },
         { "dogleg easements longer than its bend", TrackCatalog.RedMesa with { Dogleg = new Dogleg(2f, 700f, 9f, 100f) } },
         { "grid section too short for the pole row", TrackCatalog.SilverPrairie with { GridSectionLength = 200f } },
-        { "grid section as long as the lap", TrackCatalog.IronKettle with { GridSectionLength = 1000f } },
+        { "grid section as long as the lap", TrackCatalog.IronKettle with { GridSectionLength = 1300f } },
         { "bank not a number", TrackCatalog.PineHollow with { TurnBank = float.NaN } },
         { "negative front straight", TrackCatalog.PineHollow with { FrontStraight = -10f } },
         { "no room right of the centre line", TrackCatalog.PineHollow with { WallOffset = 0f } },
