@@ -23,6 +23,12 @@ public sealed class StartDriver : Component
     /// metres: 10.4 m of road between 5.6 m trucks, about half a second at the pace.
     /// </summary>
     public const float PaceStationDistance = 16f;
+    /// <summary>
+    /// The distance kept at a standstill, a little more than a grid row: a truck waits until the truck ahead has
+    /// rolled that little way before it moves off, so pedals that answer only twice a second never close the
+    /// 2.4 m between bumpers on the grid.
+    /// </summary>
+    public const float StandingStationDistance = Grid_Loader.RowSpacing + 0.8f;
     /// <summary>The most a truck from slot 3 on runs faster than the truck it keeps station on, m/s.</summary>
     public const float MaxClosingSpeed = 4f;
     /// <summary>The pole truck drops the green flag closer than this to the lap line's section object, metres.</summary>
@@ -85,13 +91,13 @@ public sealed class StartDriver : Component
     }
 
     /// <summary>
-    /// The distance kept to the truck ahead in the file at <paramref name="speed"/>: the grid's row spacing at a standstill,
-    /// so that the field moves off together, growing with the truck's own speed to <see cref="PaceStationDistance"/> at
+    /// The distance kept to the truck ahead in the file at <paramref name="speed"/>: a little over the grid's row spacing
+    /// at a standstill, so that the field moves off together, one row just after the other, growing with the truck's own speed to <see cref="PaceStationDistance"/> at
     /// the pace. The pace drivers change pedals only twice a second and brake lightly, so a truck needs that room to
     /// slow behind a truck ahead that slows.
     /// </summary>
     public static float StationDistance(float speed) =>
-        Grid_Loader.RowSpacing + (PaceStationDistance - Grid_Loader.RowSpacing) * Math.Clamp(speed / PaceSpeed, 0f, 1f);
+        StandingStationDistance + (PaceStationDistance - StandingStationDistance) * Math.Clamp(speed / PaceSpeed, 0f, 1f);
 
     /// <summary>
     /// The speed that closes <paramref name="trailing"/> metres to the station: the pace plus the gain, taken from the

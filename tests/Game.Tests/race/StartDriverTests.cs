@@ -33,13 +33,13 @@ public class StartDriverTests
         Assert.Equal(expected, StartDriver.StationSpeed(followedSpeed, trailing), 1e-4f);
 
     [Theory]
-    // own speed, m/s; distance kept to the front of the truck ahead, m: a grid row at a standstill, 16 m at the pace
-    [InlineData(0f, 8f)]
-    [InlineData(-2f, 8f)]
-    [InlineData(8.5f, 12f)]
+    // own speed, m/s; distance kept to the front of the truck ahead, m: a little over a grid row at a standstill, 16 m at the pace
+    [InlineData(0f, 8.8f)]
+    [InlineData(-2f, 8.8f)]
+    [InlineData(8.5f, 12.4f)]
     [InlineData(17f, 16f)]
     [InlineData(30f, 16f)]
-    public void StationDistance_GrowsWithTheTrucksSpeedFromTheGridsRowsToTheirDoubleAtThePace(float speed, float expected) =>
+    public void StationDistance_GrowsWithTheTrucksSpeedFromJustOverAGridRowToTheirDoubleAtThePace(float speed, float expected) =>
         Assert.Equal(expected, StartDriver.StationDistance(speed), 1e-4f);
 
     [Theory]
