@@ -88,7 +88,10 @@ public static class RaceHud
         hud.txt_StartMessage = Label(Node(scene, root, "txt_StartMessage", TopCentre, new Vector2(0f, 320f), new Vector2(900f, 40f)), "", 32f);
         hud.txt_ResetHint = Label(Node(scene, root, "txt_ResetHint", Centre, new Vector2(0f, 60f), new Vector2(700f, 56f)), "", 44f);
         hud.txt_ResetHint.Color = PrizeGold;
-        hud.txt_Speed = Label(Node(scene, root, "txt_Speed", BottomCentre, new Vector2(0f, -Margin), new Vector2(240f, 56f)), "", 44f);
+        // On a backdrop of its own: the truck and the road behind the readout change colour all the time.
+        var speed = Node(scene, root, "txt_Speed", BottomCentre, new Vector2(0f, -Margin), new Vector2(240f, 56f));
+        Face(speed, Backdrop, blocks: false);
+        hud.txt_Speed = Label(speed, "", 44f);
 
         hud.obj_Mirrors = MirrorFrame(scene, root);
         ProfileNoticeStrip(scene, root);
