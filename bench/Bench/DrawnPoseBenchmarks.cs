@@ -2,10 +2,6 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using OvalTrucks.Engine;
 using OvalTrucks.Engine.Rendering;
-using OvalTrucks.Game.Content;
-using OvalTrucks.Game.Content.Tracks;
-using OvalTrucks.Game.Frontend;
-using OvalTrucks.Game.Race;
 
 namespace OvalTrucks.Bench;
 
@@ -18,28 +14,15 @@ namespace OvalTrucks.Bench;
 [Config(typeof(PathBenchmarks.ShortInProcessConfig))]
 public class DrawnPoseBenchmarks
 {
+    private RollingStartScene _scene = null!;
     private Runtime _runtime = null!;
-    private string _folder = null!;
     private Transform[] _views = [];
 
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Directory.CreateTempSubdirectory("ovaltrucks-bench-").FullName;
-        _runtime = new Runtime(seed: 1);
-        GameScenes.Register(_runtime, _folder);
-        _runtime.RegisterScene(GameplayControl.MenuScene, _ => { });
-        _runtime.LoadScene(GameScenes.Boot);
-        _runtime.RunFrame(Clock.FixedStep);
-
-        var profile = DATA.instace!;
-        var field = RaceDATA.instance!;
-        profile.opt_ControlsUI = 1;
-        profile.raceOpponents = 40;
-        profile.selVehicle = field.racerLibrary[0];
-        field.GenerateGrid();
-        _runtime.LoadScene(GameScenes.Track(1));
-        for (var i = 0; i < 150; i++) _runtime.RunFrame(Clock.FixedStep);
+        _scene = new RollingStartScene(track: 1);
+        _runtime = _scene.Runtime;
         _runtime.RunFrame(Clock.FixedStep * 1.5f);
 
         var views = new List<Transform>();
@@ -52,7 +35,7 @@ public class DrawnPoseBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(_folder, recursive: true);
+    public void Cleanup() => _scene.Dispose();
 
     [Benchmark(Baseline = true)]
     public Vector3 SteppedPoses()

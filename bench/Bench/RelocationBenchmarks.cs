@@ -1,10 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using OvalTrucks.Engine;
-using OvalTrucks.Game.Content;
 using OvalTrucks.Game.Content.Tracks;
-using OvalTrucks.Game.Frontend;
-using OvalTrucks.Game.Race;
 
 namespace OvalTrucks.Bench;
 
@@ -20,32 +17,19 @@ public class RelocationBenchmarks
 {
     private static readonly Vector3 Shift = new(60f, 0f, 0f);
 
+    private RollingStartScene _scene = null!;
     private Runtime _runtime = null!;
-    private string _folder = null!;
     private bool _back;
 
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Directory.CreateTempSubdirectory("ovaltrucks-bench-").FullName;
-        _runtime = new Runtime(seed: 1);
-        GameScenes.Register(_runtime, _folder);
-        _runtime.RegisterScene(GameplayControl.MenuScene, _ => { });
-        _runtime.LoadScene(GameScenes.Boot);
-        _runtime.RunFrame(Clock.FixedStep);
-
-        var profile = DATA.instace!;
-        var field = RaceDATA.instance!;
-        profile.opt_ControlsUI = 1;
-        profile.raceOpponents = 40;
-        profile.selVehicle = field.racerLibrary[0];
-        field.GenerateGrid();
-        _runtime.LoadScene(GameScenes.Track(TrackCatalog.All.Count));
-        for (var i = 0; i < 150; i++) _runtime.RunFrame(Clock.FixedStep);
+        _scene = new RollingStartScene(TrackCatalog.All.Count);
+        _runtime = _scene.Runtime;
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(_folder, recursive: true);
+    public void Cleanup() => _scene.Dispose();
 
     [Benchmark(Baseline = true)]
     public void Step() => _runtime.RunFrame(Clock.FixedStep);
