@@ -60,30 +60,23 @@ public class MenuSceneTests
         using var _ = folder;
         var host = new HeadlessHost(runtime, Clock.FixedStep);
         var ui = OvalTrucks.Engine.Ui.UiInput.For(runtime);
-        void Press(OvalTrucks.Engine.Input.Key key)
-        {
-            runtime.Input.SetKey(key, true);
-            host.RunFrames(1);
-            runtime.Input.SetKey(key, false);
-            host.RunFrames(1);
-        }
         void RunFor(float seconds) => host.RunFrames((int)MathF.Ceiling(seconds / Clock.FixedStep));
         RunFor(AdSettings.Release.LoadSeconds + 0.1f);
         var menu = MainMenu.oo!;
         menu.NotEnoughMoney();
         host.RunFrames(1);
 
-        Press(OvalTrucks.Engine.Input.Key.Up);
+        Press(runtime, host, OvalTrucks.Engine.Input.Key.Up);
         Assert.Equal("btn_ShowAd", ui.Focused?.Object.Name);
-        Press(OvalTrucks.Engine.Input.Key.Enter);
+        Press(runtime, host, OvalTrucks.Engine.Input.Key.Enter);
         Assert.True(MyOrvaneAds.oo!.AdvertShowing);
-        Press(OvalTrucks.Engine.Input.Key.Escape);
+        Press(runtime, host, OvalTrucks.Engine.Input.Key.Escape);
         Assert.True(MyOrvaneAds.oo.AdvertShowing);
         Assert.True(menu.pnl_Broke!.ActiveSelf);
 
         RunFor(AdSettings.Release.AdvertSeconds);
         Assert.Equal("btn_CloseAdvert", ui.Focused?.Object.Name);
-        Press(OvalTrucks.Engine.Input.Key.Enter);
+        Press(runtime, host, OvalTrucks.Engine.Input.Key.Enter);
 
         Assert.False(MyOrvaneAds.oo.AdvertShowing);
         Assert.Equal(MyOrvaneAds.MoneyReward, DATA.instace!.playerBalance);
@@ -100,29 +93,31 @@ public class MenuSceneTests
         var host = new HeadlessHost(runtime, Clock.FixedStep);
         var menu = MainMenu.oo!;
         var ui = OvalTrucks.Engine.Ui.UiInput.For(runtime);
-        void Press(OvalTrucks.Engine.Input.Key key)
-        {
-            runtime.Input.SetKey(key, true);
-            host.RunFrames(1);
-            runtime.Input.SetKey(key, false);
-            host.RunFrames(1);
-        }
         bool Shown(string name) => runtime.Active.Roots.Single(r => r.Name == "MainMenu").FindChild(name)!.ActiveSelf;
 
         Assert.Equal("btn_Race", ui.Focused?.Object.Name);
-        Press(OvalTrucks.Engine.Input.Key.Up);
+        Press(runtime, host, OvalTrucks.Engine.Input.Key.Up);
         Assert.Equal("btn_Garage", ui.Focused?.Object.Name);
-        Press(OvalTrucks.Engine.Input.Key.Enter);
+        Press(runtime, host, OvalTrucks.Engine.Input.Key.Enter);
         Assert.True(Shown("pnl_Garage"));
         Assert.NotNull(menu.displayedVehicle);
 
-        Press(OvalTrucks.Engine.Input.Key.Escape);
+        Press(runtime, host, OvalTrucks.Engine.Input.Key.Escape);
         Assert.True(Shown("pnl_Home"));
-        Press(OvalTrucks.Engine.Input.Key.Escape);
+        Press(runtime, host, OvalTrucks.Engine.Input.Key.Escape);
         Assert.True(Shown("pnl_Quit"));
         Assert.Equal("btn_QuitNo", ui.Focused?.Object.Name);
-        Press(OvalTrucks.Engine.Input.Key.Escape);
+        Press(runtime, host, OvalTrucks.Engine.Input.Key.Escape);
         Assert.False(Shown("pnl_Quit"));
         Assert.False(runtime.QuitRequested);
+    }
+
+    /// <summary>A key pressed for one frame and let go for the next, as a person taps it.</summary>
+    private static void Press(Runtime runtime, HeadlessHost host, OvalTrucks.Engine.Input.Key key)
+    {
+        runtime.Input.SetKey(key, true);
+        host.RunFrames(1);
+        runtime.Input.SetKey(key, false);
+        host.RunFrames(1);
     }
 }
