@@ -14,7 +14,7 @@ public sealed record DialScale(float Max, float MinorStep, float NumberStep, flo
     public const float Sweep = 270f;
 
     private static readonly DialScale KilometresPerHour = new(Max: 260f, MinorStep: 10f, NumberStep: 50f, RedFrom: float.PositiveInfinity);
-    private static readonly DialScale MilesPerHour = new(Max: 160f, MinorStep: 5f, NumberStep: 20f, RedFrom: float.PositiveInfinity);
+    private static readonly DialScale MilesPerHour = new(Max: 160f, MinorStep: 10f, NumberStep: 40f, RedFrom: float.PositiveInfinity);
 
     /// <summary>The speedometer's scale in <paramref name="unit"/>: both reach a little past the fastest truck.</summary>
     public static DialScale Speedometer(SpeedUnit unit) => unit == SpeedUnit.MilesPerHour ? MilesPerHour : KilometresPerHour;

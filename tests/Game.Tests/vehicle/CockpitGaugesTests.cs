@@ -38,7 +38,7 @@ public class DialScaleTests
         Assert.Equal([0f, 50f, 100f, 150f, 200f, 250f], kilometres.Ticks().Where(kilometres.IsNumbered));
         Assert.Equal(27, kilometres.Ticks().Count());
         var miles = DialScale.Speedometer(SpeedUnit.MilesPerHour);
-        Assert.Equal([0f, 20f, 40f, 60f, 80f, 100f, 120f, 140f, 160f], miles.Ticks().Where(miles.IsNumbered));
+        Assert.Equal([0f, 40f, 80f, 120f, 160f], miles.Ticks().Where(miles.IsNumbered));
         Assert.Equal([0f, 1f, 2f, 3f, 4f], DialScale.RevCounter.Ticks().Where(DialScale.RevCounter.IsNumbered));
         Assert.Equal([3.5f, 4f], DialScale.RevCounter.Ticks().Where(v => v >= DialScale.RevCounter.RedFrom));
     }
