@@ -6,6 +6,7 @@ using OvalTrucks.Game.Frontend;
 using OvalTrucks.Game.Frontend.Settings;
 using OvalTrucks.Game.Input;
 using OvalTrucks.Game.Race;
+using OvalTrucks.Game.Util;
 using static OvalTrucks.Game.Content.Widgets;
 
 namespace OvalTrucks.Game.Content;
@@ -229,35 +230,45 @@ public static class RaceHud
     private static void Flags(Scene scene, SceneObject root, UIManager hud)
     {
         hud.flag_Green = Hidden(Flag(scene, root, "flag_Green"));
-        Face(Cloth(scene, hud.flag_Green), FlagGreen, blocks: false);
+        Cloth(scene, hud.flag_Green, rows: 1, (_, _) => FlagGreen);
 
+        // Six squares by four, each two strips wide.
         hud.flag_Finish = Hidden(Flag(scene, root, "flag_Finish"));
-        var cloth = Cloth(scene, hud.flag_Finish);
-        const int columns = 6, rows = 4;
-        var square = new Vector2(FlagCloth.X / columns, FlagCloth.Y / rows);
-        for (var r = 0; r < rows; r++)
-        for (var c = 0; c < columns; c++)
-        {
-            var cell = Node(scene, cloth, "Square", TopLeft, new Vector2(c * square.X, r * square.Y), square);
-            Face(cell, (r + c) % 2 == 0 ? Color.White : Color.Black, blocks: false);
-        }
+        Cloth(scene, hud.flag_Finish, rows: 4, (strip, row) => (strip / 2 + row) % 2 == 0 ? Color.White : Color.Black);
     }
 
     private static readonly Vector2 FlagCloth = new(240f, 150f);
+    private const int FlagStrips = 12;
+    private static readonly Color PoleColor = new(0.78f, 0.78f, 0.8f);
 
-    /// <summary>A flag's object: a dark pole on the left, with the cloth hung from its top.</summary>
+    /// <summary>A flag's object: a light pole on the left with a gold knob on top, the cloth hung from the pole's top.</summary>
     private static SceneObject Flag(Scene scene, SceneObject root, string name)
     {
         var flag = Node(scene, root, name, TopCentre, new Vector2(0f, 140f), new Vector2(FlagCloth.X + 12f, FlagCloth.Y + 70f));
-        Face(Node(scene, flag, "Pole", TopLeft, Vector2.Zero, new Vector2(10f, FlagCloth.Y + 70f)), new Color(0.2f, 0.18f, 0.16f), blocks: false);
+        Face(Node(scene, flag, "Pole", TopLeft, new Vector2(2f, 6f), new Vector2(8f, FlagCloth.Y + 64f)), PoleColor, blocks: false);
+        Face(Node(scene, flag, "Knob", TopLeft, Vector2.Zero, new Vector2(12f, 12f)), PrizeGold, blocks: false);
         return flag;
     }
 
-    private static SceneObject Cloth(Scene scene, SceneObject flag)
+    /// <summary>The cloth in strips from the pole outwards, each of <paramref name="rows"/> pieces painted by <paramref name="paint"/>, waving.</summary>
+    private static void Cloth(Scene scene, SceneObject flag, int rows, Func<int, int, Color> paint)
     {
-        var cloth = Node(scene, flag, "Cloth", TopLeft, new Vector2(10f, 4f), FlagCloth);
-        Face(cloth, Color.Black, blocks: false);
-        return cloth;
+        var cloth = Node(scene, flag, "Cloth", TopLeft, new Vector2(10f, 12f), FlagCloth);
+        var wave = cloth.Add<FlagWave>();
+        var stripSize = new Vector2(FlagCloth.X / FlagStrips, FlagCloth.Y);
+        var pieceSize = new Vector2(stripSize.X, FlagCloth.Y / rows);
+        (wave.strips, wave.restingTop, wave.pieces, wave.colours) = (new RectPlacement[FlagStrips], new float[FlagStrips], new Panel[FlagStrips][], new Color[FlagStrips][]);
+        for (var i = 0; i < FlagStrips; i++)
+        {
+            var strip = Node(scene, cloth, "Strip", TopLeft, new Vector2(i * stripSize.X, 0f), stripSize);
+            wave.strips[i] = strip.Get<RectPlacement>()!;
+            (wave.pieces[i], wave.colours[i]) = (new Panel[rows], new Color[rows]);
+            for (var r = 0; r < rows; r++)
+            {
+                wave.colours[i][r] = paint(i, r);
+                wave.pieces[i][r] = Face(Node(scene, strip, "Piece", TopLeft, new Vector2(0f, r * pieceSize.Y), pieceSize), wave.colours[i][r], blocks: false);
+            }
+        }
     }
 
     /// <summary>
