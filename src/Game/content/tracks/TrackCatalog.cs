@@ -45,7 +45,9 @@ public static class TrackCatalog
         InsideEdge: 6f,
         WallOffset: 5f,
         ApronWidth: 8f,
-        GridSectionLength: 680f,
+        // Long enough that the front rows stand back from where the final turn's banking begins: at 680 m a
+        // standing truck there rolled back and the outside file slowed climbing, and the rows behind ran into them.
+        GridSectionLength: 720f,
         GrandstandLength: 220f,
         Accent: new Color(0.75f, 0.12f, 0.1f));
 
