@@ -9,11 +9,12 @@ namespace OvalTrucks.Engine.Physics;
 /// <summary>
 /// Sees every contact Jitter's narrow phase finds (it is the world's narrow-phase filter, after the triangle-edge
 /// filter), keeps trigger shapes and shapes clear of a track triangle's plane out of the narrow phase (as the
-/// broad-phase filter), and turns what it saw step by step into begin / stay / end calls.
+/// broad-phase filter), measures the body pairs in contact that it no longer reports, and turns what it saw step by
+/// step into begin / stay / end calls.
 /// </summary>
 internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
 {
-    /// <summary>Shapes closer than this (m) count as touching, so resting and predicted contacts do not flicker.</summary>
+    /// <summary>Shapes closer than this (m) count as touching, so resting, pushing and predicted contacts do not flicker.</summary>
     private const float TouchTolerance = 0.01f;
 
     private readonly TriangleEdgeCollisionFilter _edges = new();
