@@ -9,11 +9,12 @@ namespace OvalTrucks.Engine.Physics;
 /// <summary>
 /// Sees every contact Jitter's narrow phase finds (it is the world's narrow-phase filter, after the triangle-edge
 /// filter), keeps trigger shapes and shapes clear of a track triangle's plane out of the narrow phase (as the
-/// broad-phase filter), and turns what it saw step by step into begin / stay / end calls.
+/// broad-phase filter), measures the body pairs in contact that it no longer reports, and turns what it saw step by
+/// step into begin / stay / end calls.
 /// </summary>
 internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
 {
-    /// <summary>Shapes closer than this (m) count as touching, so resting and predicted contacts do not flicker.</summary>
+    /// <summary>Shapes closer than this (m) count as touching, so resting, pushing and predicted contacts do not flicker.</summary>
     private const float TouchTolerance = 0.01f;
 
     private readonly TriangleEdgeCollisionFilter _edges = new();
@@ -88,7 +89,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
         {
             var pair = _pairs[i];
             if (pair.State != ContactPair.Phase.Live) continue;
-            if (pair.SeenStep == _step)
+            if (pair.SeenStep == _step || StillWithinTolerance(pair))
             {
                 var kind = !pair.Reported ? CallKind.Begin : pair.IsTrigger ? CallKind.None : CallKind.Stay;
                 pair.Reported = true;
@@ -127,6 +128,28 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
             pair.RelativeVelocity = pair.A == colliderA ? relative : -relative;
         }
         if (pair.Points.Count < ContactPair.MaxPoints) pair.Points.Add(new ContactPoint(point, awayFromB, -penetration));
+    }
+
+    /// <summary>
+    /// Jitter's narrow phase reports overlapping shapes only, so a pair of bodies whose shapes parted by less than the
+    /// tolerance is measured here and stays in contact: a truck pushing another round a banked turn parts and meets
+    /// again by millimetres every few steps, and each of those would otherwise end the contact and begin a new one.
+    /// Static geometry is left out: a mesh has too many shapes to measure, and a pair only starts by overlapping.
+    /// </summary>
+    private bool StillWithinTolerance(ContactPair pair)
+    {
+        if (pair.IsTrigger || !pair.Reported || pair.A.Owner?.Handle is not { } bodyA || pair.B.Owner?.Handle is not { } bodyB) return false;
+        var touching = false;
+        foreach (var shapeA in pair.A.Shapes)
+        foreach (var shapeB in pair.B.Shapes)
+        {
+            // Jitter's normal here too points from A towards B, and the penetration is negative for a gap.
+            if (!NarrowPhase.Collision(shapeA, shapeB, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position,
+                    out var pointA, out var pointB, out var normal, out var penetration) || penetration < -TouchTolerance) continue;
+            RecordContact(pair.A, pair.B, bodyA, bodyB, pointA, pointB, normal, penetration);
+            touching = true;
+        }
+        return touching;
     }
 
     private ContactPair Find(Collider a, Collider b, bool trigger)

@@ -52,6 +52,48 @@ public class ContactCallbackTests
         Assert.InRange(d.BoxLog.Count("stay Ground"), 70, 80);
     }
 
+    /// <summary>
+    /// Two weightless 1 m boxes set 2 mm into each other, then parted by <paramref name="gap"/> metres and held there:
+    /// bodies whose shapes part by less than the 1 cm tolerance stay in the one contact (a push that wobbles by
+    /// millimetres is one contact, not a begin every few steps); further apart it ends.
+    /// </summary>
+    [Theory]
+    [InlineData(0.004f, new[] { "begin B", "stay B" })]
+    [InlineData(0.009f, new[] { "begin B", "stay B" })]
+    [InlineData(0.03f, new[] { "begin B", "stay B", "end B" })]
+    public void BodiesPartedByLessThanTheTolerance_StayInOneContact(float gap, string[] expected)
+    {
+        RigidBody a = null!, b = null!;
+        ContactLog log = null!;
+        var scene = PhysicsScene.Create(s =>
+        {
+            a = Weightless(s, "A", Vector3.Zero);
+            log = a.Object.Add<ContactLog>();
+            b = Weightless(s, "B", new Vector3(0.998f, 0f, 0f));
+        });
+        scene.Run(3);
+        var separations = new List<float>();
+        log.OnStay = c => separations.Add(c.Points[0].Separation);
+        scene.Run(10, () =>
+        {
+            (a.Position, b.Position) = (Vector3.Zero, new Vector3(1f + gap, 0f, 0f));
+            (a.Velocity, b.Velocity) = (Vector3.Zero, Vector3.Zero);
+        });
+
+        Assert.Equal(expected, log.Folded());
+        if (expected.Length == 2) Assert.All(separations[^5..], separation => Assert.Equal(gap, separation, 0.001f));
+    }
+
+    private static RigidBody Weightless(Scene s, string name, Vector3 position)
+    {
+        var obj = s.Create(name);
+        obj.Transform.Position = position;
+        var body = obj.Add<RigidBody>();
+        body.UseGravity = false;
+        obj.Add<BoxCollider>();
+        return body;
+    }
+
     [Fact]
     public void Landing_ReportsImpactVelocityAndPointsAwayFromTheOther()
     {

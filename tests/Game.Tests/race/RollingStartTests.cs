@@ -31,6 +31,8 @@ public sealed class RollingStartTests : IDisposable
     }
 
     [Theory]
+    [InlineData(2, 1)]
+    [InlineData(2, 3)]
     [InlineData(3, 1)]
     [InlineData(3, 2)]
     [InlineData(4, 1)]

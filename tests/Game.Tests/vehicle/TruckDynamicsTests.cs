@@ -241,6 +241,33 @@ public class TruckDynamicsTests(ITestOutputHelper output)
     }
 
     /// <summary>
+    /// A truck with 2.5 m/s more potential speed catches one 7 m ahead in its lane and pushes it, both flat out, on a
+    /// level straight and round a 24° banked ring of 150 m: a bump-draft. Round the ring the boxes meet corner to
+    /// corner and part by millimetres every few steps; that must stay the one contact it looks like, not a new one
+    /// every tenth of a second.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(150f)]
+    public void FasterTruckPushingASlowerOne_StaysInOneContact(float ringRadius)
+    {
+        TestCourse course = ringRadius > 0f ? new RingCourse(ringRadius, 24f) : new StraightCourse(2000f);
+        var scene = new VehicleScene(course,
+            new TruckStart(TestRoster.Slowest, 12f, MaxSpeed: 48f), new TruckStart(TestRoster.Fastest, 5f, MaxSpeed: 50.5f));
+        var (leader, pusher) = (scene.Trucks[0], scene.Trucks[1]);
+        var contacts = pusher.Root.Add<ContactRecorder>();
+        scene.RunFor(0.3f);
+        scene.Launch(44f);
+        scene.RunFor(20f);
+        var (begins, steps) = (contacts.Begins(leader.Root.Name), contacts.With(leader.Root.Name));
+        output.WriteLine($"R {ringRadius} m: {begins} contacts, {steps} steps in contact, speeds {leader.VC.speed:F2} and {pusher.VC.speed:F2} m/s");
+
+        Assert.Equal(1, begins);
+        // Caught up within 2 s of the 20 s, then pushed all the way.
+        Assert.True(steps > 850, $"pushed for only {steps} steps");
+    }
+
+    /// <summary>
     /// All 40 trucks of the roster two abreast, 25 m between rows, flat out round the steepest oval for 20 s, a lap
     /// at their base speeds: the pack runs into each other's draft, through the easements and past the wall.
     /// </summary>

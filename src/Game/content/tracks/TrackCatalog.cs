@@ -45,7 +45,10 @@ public static class TrackCatalog
         InsideEdge: 6f,
         WallOffset: 5f,
         ApronWidth: 8f,
-        GridSectionLength: 680f,
+        // Long enough to stand the grid back from where the final turn's banking begins: at 680 m the front rows
+        // stood on it, a standing truck rolled back and the outside file slowed climbing, and in most rolling starts
+        // of a full field two trucks in the middle rows touched moving off.
+        GridSectionLength: 720f,
         GrandstandLength: 220f,
         Accent: new Color(0.75f, 0.12f, 0.1f));
 
