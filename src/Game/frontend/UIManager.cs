@@ -75,6 +75,9 @@ public sealed class UIManager : Component
     [NotCopied] private EventManager? _events;
     private bool _fieldOnLapOne;
     private float _standing;
+
+    /// <summary>The HUD asks the player to reset the truck: it is overturned, has fallen off the world, or has stood still in the race.</summary>
+    public bool ResetHintShown { get; private set; }
     [NotCopied] private string _resetHint = ResetHint;
 
     public override void OnCreated()
@@ -125,7 +128,8 @@ public sealed class UIManager : Component
         if (GameplayControl.instance.playerVehicle.VC is { } truck)
         {
             SetText(txt_Speed, SpeedLine(line, truck.speed, PlayerSettings.SpeedUnit));
-            SetText(txt_ResetHint, NeedsReset(race, player, truck) ? _resetHint : "");
+            ResetHintShown = NeedsReset(race, player, truck);
+            SetText(txt_ResetHint, ResetHintShown ? _resetHint : "");
         }
         if (race.raceState == RaceControl.BeforeStart) SetText(txt_StartMessage, RollingStartMessage);
         if (IsRacing(race, player))

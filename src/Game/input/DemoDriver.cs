@@ -1,4 +1,5 @@
 using OvalTrucks.Game.AI;
+using OvalTrucks.Game.Frontend;
 using OvalTrucks.Game.Race;
 
 namespace OvalTrucks.Game.Input;
@@ -23,6 +24,7 @@ public sealed class DemoDriver : Component
 
     /// <summary>The course chooser of the present race's player's truck; it lives in that race's scene.</summary>
     [NotCopied] private AI_RaceDriver? _chooser;
+    private bool _hintSeen;
 
     public override void OnFrame()
     {
@@ -49,6 +51,11 @@ public sealed class DemoDriver : Component
             assist.lookAhead = chooser.LookAhead(vc.speed);
         }
         Input.SetAnalogAxes(assist.steerInput * chooser.SteerLimit(), throttle);
+
+        // A truck on its side or stuck stays so until someone resets it; the demo does as the HUD asks, once each time it asks.
+        var hint = UIManager.instance is { IsAlive: true, ResetHintShown: true };
+        if (hint && !_hintSeen) gameplay.ResetCar();
+        _hintSeen = hint;
     }
 
     private AI_RaceDriver Chooser(SceneObject truck, Nav record, Vehicle.VehicleControl vc, Transform sensor)
