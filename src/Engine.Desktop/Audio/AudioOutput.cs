@@ -33,9 +33,7 @@ public sealed unsafe class AudioOutput : IDisposable
         var output = new AudioOutput(AudioMixer.For(runtime));
         var reason = forceSilent
             ? "turned off"
-            : SilenceReason(Environment.GetEnvironmentVariable(SettingVariable), OperatingSystem.IsLinux(),
-                hasSoundCards: Directory.Exists("/dev/snd"),
-                hasSoundServer: !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER")));
+            : SilenceReason(Environment.GetEnvironmentVariable(SettingVariable), OperatingSystem.IsLinux(), SoundServerProbe.Machine);
         reason ??= output.TryStart();
         log.Line(reason is null ? $"Sound: playing at {output._mixer.SampleRate} Hz." : $"Sound: {reason}; the game runs silent.");
         return output;
@@ -43,14 +41,15 @@ public sealed unsafe class AudioOutput : IDisposable
 
     /// <summary>
     /// Why sound stays off before a device is tried, or null to try one. On Linux a machine with neither sound
-    /// cards nor a sound server named in its environment has nothing to open, and trying fills standard error
-    /// with the sound library's complaints.
+    /// cards nor a sound server (see <see cref="SoundServerProbe"/>) has nothing to open, and trying fills
+    /// standard error with the sound library's complaints; anything found is tried, and only a failure to open
+    /// it silences the game.
     /// </summary>
-    internal static string? SilenceReason(string? setting, bool isLinux, bool hasSoundCards, bool hasSoundServer)
+    internal static string? SilenceReason(string? setting, bool isLinux, SoundServerProbe probe)
     {
         if (setting?.Trim().ToLowerInvariant() is "off" or "0" or "false" or "no" or "none")
             return $"turned off by {SettingVariable}";
-        if (isLinux && !hasSoundCards && !hasSoundServer) return "no sound device on this machine";
+        if (isLinux && probe.FindDevice() is null) return "no sound device or sound server on this machine";
         return null;
     }
 
