@@ -1,7 +1,7 @@
 namespace OvalTrucks.SoundCheck;
 
 /// <summary>A stretch of a recording where something is wrong.</summary>
-public readonly record struct Fault(double Seconds, string What);
+public readonly record struct Fault(double Seconds, string What, double Length = 0);
 
 /// <summary>Clicks and gaps: what a stream that broke or a sound that started or stopped on a step sounds like.</summary>
 public static class Faults
@@ -58,7 +58,7 @@ public static class Faults
                 run++;
                 continue;
             }
-            if (run >= shortest) gaps.Add(new Fault(recording.Seconds(i - run), $"{1000.0 * run / recording.SampleRate:0} ms of silence"));
+            if (run >= shortest) gaps.Add(new Fault(recording.Seconds(i - run), $"{1000.0 * run / recording.SampleRate:0} ms of silence", run / (double)recording.SampleRate));
             run = 0;
         }
         return gaps;

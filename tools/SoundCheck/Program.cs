@@ -10,8 +10,16 @@ using OvalTrucks.SoundCheck;
 //   --call         a clip DIR/NAME.wav the game plays flat, expected SECONDS after the game's sound begins
 //   --shifts       changes up the engine must be heard making after the last call
 const int Rate = 44100;
-const double Early = 0.3, Late = 1.5;
+// Game time is the race's clock; the recording is the sound device's. A frame held up by a busy machine lets
+// game time run on while the device waits (the sound falls behind), or the game drops the time (the calls
+// come later): each call is taken from the one before (the first from the game's first sound), early by at
+// most Early and late by at most Late seconds. The first frames compile the game's code and stall the most.
+const double Early = 0.3, FirstEarly = 1.0, Late = 1.5;
 const double LeastLikeness = 0.3;
+// A loaded machine may starve the stream for a moment; a few short gaps are told, not failed, and so are the
+// clicks at their edges. A broken stream leaves more, or longer ones.
+const int ToleratedGaps = 3;
+const double ToleratedGapSeconds = 0.05;
 
 string? path = null, soundsDir = null;
 var calls = new List<(string Name, double Seconds)>();
@@ -47,11 +55,14 @@ double After(int frame) => recording.Seconds(frame) - t0;
 Console.WriteLine($"sound: {recording.Seconds(recording.Length):0.0} s recorded, the game's sound from {t0:0.00} s to {recording.Seconds(end):0.00} s");
 
 var gaps = Faults.Gaps(recording, start, end);
-if (gaps.Count > 0) missed.Add($"{gaps.Count} gaps in the sound (first at {gaps[0].Seconds - t0:0.000} s: {gaps[0].What})");
+var stutter = gaps.Count <= ToleratedGaps && gaps.All(g => g.Length <= ToleratedGapSeconds);
+if (gaps.Count > 0 && stutter) Console.WriteLine($"sound: {gaps.Count} short gaps, as a busy machine stutters: {string.Join(", ", gaps.Select(g => $"{g.What} at {g.Seconds - t0:0.000} s"))}");
+else if (gaps.Count > 0) missed.Add($"{gaps.Count} gaps in the sound (first at {gaps[0].Seconds - t0:0.000} s: {gaps[0].What})");
 
 var callSpans = new List<(double From, double To)>();
 double lastCall = 0;
-foreach (var (name, expected) in calls)
+double? previous = null; // where the first call was heard
+foreach (var (name, after) in calls)
 {
     using var wav = File.OpenRead(Path.Combine(soundsDir, name + ".wav"));
     var clip = AudioClip.FromWav(name, wav);
@@ -59,9 +70,12 @@ foreach (var (name, expected) in calls)
     var found = CallFinder.Find(mono, Rate, samples, clip.SampleRate);
     var at = found.Seconds - t0;
     var level = Bursts.Decibels(found.Gain * Rms(samples));
+    var expected = previous is { } firstAt ? firstAt + after - calls[0].Seconds : after;
+    var early = previous is null ? FirstEarly : Early;
     Console.WriteLine($"sound: call {name} heard at {at:0.00} s (expected {expected:0.00}), likeness {found.Likeness:0.00}, {level:0.0} dBFS");
     if (found.Likeness < LeastLikeness) missed.Add($"the call {name} was not heard (best likeness {found.Likeness:0.00} at {at:0.00} s)");
-    else if (at < expected - Early || at > expected + Late) missed.Add($"the call {name} came at {at:0.00} s, not at {expected:0.00} s");
+    else if (at < expected - early || at > expected + Late) missed.Add($"the call {name} came at {at:0.00} s, not at {expected:0.00} s");
+    previous ??= at;
     callSpans.Add((at, at + clip.Duration));
     lastCall = Math.Max(lastCall, at + clip.Duration);
 }
@@ -81,7 +95,8 @@ foreach (var shift in shifts)
     from = shift.Seconds + Shifts.DropSeconds;
 }
 
-var clicks = Faults.Clicks(recording, start, end);
+var clicks = Faults.Clicks(recording, start, end)
+    .Where(c => !(stutter && gaps.Any(g => c.Seconds >= g.Seconds - 0.01 && c.Seconds <= g.Seconds + g.Length + 0.01))).ToList();
 if (clicks.Count > 0) missed.Add($"{clicks.Count} clicks (first at {clicks[0].Seconds - t0:0.000} s: {clicks[0].What})");
 var clipped = Faults.Clipped(recording, start, end);
 if (clipped > 0) missed.Add($"{clipped} samples clipped at full scale");

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace OvalTrucks.Engine.Desktop.Audio;
 
 /// <summary>
-/// Plays the runtime's <see cref="AudioMixer"/> on the sound device: one mono stream of 32-bit float samples,
+/// Plays the runtime's <see cref="AudioMixer"/> on the sound device: one stereo stream of 32-bit float samples,
 /// refilled on the main thread in <see cref="Update"/> from the mixer, so the desktop hears exactly what the
 /// headless mix computes. Without a usable device (none present, none opening, the native library missing, or
 /// sound turned off with <c>OVALTRUCKS_AUDIO=off</c>) it logs one line and the game runs silent: the mixer then
@@ -12,13 +12,20 @@ namespace OvalTrucks.Engine.Desktop.Audio;
 /// </summary>
 public sealed unsafe class AudioOutput : IDisposable
 {
-    /// <summary>Samples per refill; the stream holds two, about 93 ms at 44.1 kHz, so a 30 fps frame never runs it dry.</summary>
-    public const int BlockFrames = 2048;
+    /// <summary>
+    /// Sample frames per refill; the stream holds two, 70 to 140 ms queued at 44.1 kHz. A 30 fps frame needs 33 ms;
+    /// the rest rides out a frame that a busy machine holds up, which a shorter queue heard as dropouts.
+    /// </summary>
+    public const int BlockFrames = 3072;
+
+    private const int Channels = 2;
 
     public const string SettingVariable = "OVALTRUCKS_AUDIO";
 
     private readonly AudioMixer _mixer;
-    private readonly float[] _block = new float[BlockFrames];
+    private readonly float[] _left = new float[BlockFrames];
+    private readonly float[] _right = new float[BlockFrames];
+    private readonly float[] _block = new float[BlockFrames * Channels];
     private AudioStream _stream;
     private bool _streaming;
 
@@ -59,7 +66,12 @@ public sealed unsafe class AudioOutput : IDisposable
         if (!_streaming) return;
         for (var refill = 0; refill < 2 && Raylib.IsAudioStreamProcessed(_stream); refill++)
         {
-            _mixer.Render(_block);
+            _mixer.Render(_left, _right);
+            for (var i = 0; i < BlockFrames; i++)
+            {
+                _block[2 * i] = _left[i];
+                _block[2 * i + 1] = _right[i];
+            }
             fixed (float* samples = _block) Raylib.UpdateAudioStream(_stream, samples, BlockFrames);
         }
     }
@@ -80,7 +92,7 @@ public sealed unsafe class AudioOutput : IDisposable
             Raylib.InitAudioDevice();
             if (!Raylib.IsAudioDeviceReady()) return "no sound device could be opened";
             Raylib.SetAudioStreamBufferSizeDefault(BlockFrames);
-            _stream = Raylib.LoadAudioStream((uint)_mixer.SampleRate, 32, 1);
+            _stream = Raylib.LoadAudioStream((uint)_mixer.SampleRate, 32, Channels);
             if (!Raylib.IsAudioStreamValid(_stream))
             {
                 Raylib.CloseAudioDevice();
