@@ -13,10 +13,18 @@ public readonly record struct FoundCall(double Seconds, double Likeness, double 
 /// </summary>
 public static class CallFinder
 {
-    public static FoundCall Find(float[] recording, int sampleRate, float[] clip, int clipRate)
+    public static FoundCall Find(float[] recording, int sampleRate, float[] clip, int clipRate) =>
+        FindAll(recording, sampleRate, clip, clipRate, leastLikeness: 0, apartSeconds: double.PositiveInfinity).FirstOrDefault();
+
+    /// <summary>
+    /// Every start of the clip alike at least <paramref name="leastLikeness"/>, best first, each the best within
+    /// <paramref name="apartSeconds"/> of it (a clip restarted sooner is heard as one).
+    /// </summary>
+    public static List<FoundCall> FindAll(float[] recording, int sampleRate, float[] clip, int clipRate, double leastLikeness, double apartSeconds)
     {
         var call = Resample(clip, clipRate, sampleRate);
-        if (recording.Length < call.Length) return new FoundCall(0, 0, 0);
+        var found = new List<FoundCall>();
+        if (recording.Length < call.Length) return found;
         var size = Fft.PowerOfTwoAtLeast(recording.Length + call.Length);
         var x = new Complex[size];
         var c = new Complex[size];
@@ -32,16 +40,18 @@ public static class CallFinder
         var energy = new double[recording.Length + 1];
         for (var i = 0; i < recording.Length; i++) energy[i + 1] = energy[i] + recording[i] * (double)recording[i];
 
-        var best = new FoundCall(0, 0, 0);
+        var candidates = new List<FoundCall>();
         for (var lag = 0; lag + call.Length <= recording.Length; lag++)
         {
             var windowEnergy = energy[lag + call.Length] - energy[lag];
             if (windowEnergy <= 0) continue;
             var correlation = x[lag].Real;
             var likeness = correlation / Math.Sqrt(callEnergy * windowEnergy);
-            if (likeness > best.Likeness) best = new FoundCall(lag / (double)sampleRate, likeness, correlation / callEnergy);
+            if (likeness >= leastLikeness && likeness > 0) candidates.Add(new FoundCall(lag / (double)sampleRate, likeness, correlation / callEnergy));
         }
-        return best;
+        foreach (var candidate in candidates.OrderByDescending(f => f.Likeness))
+            if (found.All(f => Math.Abs(f.Seconds - candidate.Seconds) >= apartSeconds)) found.Add(candidate);
+        return found;
     }
 
     /// <summary>Linear interpolation, as the game's mixer plays a clip at another rate.</summary>

@@ -12,9 +12,9 @@ using OvalTrucks.SoundCheck;
 const int Rate = 44100;
 // Game time is the race's clock; the recording is the sound device's. A frame held up by a busy machine lets
 // game time run on while the device waits (the sound falls behind), or the game drops the time (the calls
-// come later): each call is taken from the one before (the first from the game's first sound), early by at
-// most Early and late by at most Late seconds. The first frames compile the game's code and stall the most.
-const double Early = 0.3, FirstEarly = 1.0, Late = 1.5;
+// come later): the first call is taken from the game's first sound, the others from the first call, each
+// early by at most Early and late by at most Late seconds.
+const double Early = 0.3, Late = 1.5;
 const double LeastLikeness = 0.3;
 // A loaded machine may starve the stream for a moment; a few short gaps are told, not failed, and so are the
 // clicks at their edges. A broken stream leaves more, or longer ones.
@@ -71,10 +71,9 @@ foreach (var (name, after) in calls)
     var at = found.Seconds - t0;
     var level = Bursts.Decibels(found.Gain * Rms(samples));
     var expected = previous is { } firstAt ? firstAt + after - calls[0].Seconds : after;
-    var early = previous is null ? FirstEarly : Early;
     Console.WriteLine($"sound: call {name} heard at {at:0.00} s (expected {expected:0.00}), likeness {found.Likeness:0.00}, {level:0.0} dBFS");
     if (found.Likeness < LeastLikeness) missed.Add($"the call {name} was not heard (best likeness {found.Likeness:0.00} at {at:0.00} s)");
-    else if (at < expected - early || at > expected + Late) missed.Add($"the call {name} came at {at:0.00} s, not at {expected:0.00} s");
+    else if (at < expected - Early || at > expected + Late) missed.Add($"the call {name} came at {at:0.00} s, not at {expected:0.00} s");
     previous ??= at;
     callSpans.Add((at, at + clip.Duration));
     lastCall = Math.Max(lastCall, at + clip.Duration);
@@ -104,6 +103,15 @@ if (clipped > 0) missed.Add($"{clipped} samples clipped at full scale");
 // The loudness of each kind of sound, for the record.
 var firstCall = callSpans.Count > 0 ? callSpans.Min(c => c.From) : After(end);
 Console.WriteLine($"sound: engines alone (first {firstCall:0.0} s) {Bursts.Decibels(Rms(mono.AsSpan(start + Rate / 5, Math.Max(1, recording.Frame(firstCall) - Rate / 5)))):0.0} dBFS; whole mix {Bursts.Decibels(Rms(mono.AsSpan(start, end - start))):0.0} dBFS, peak {Bursts.Decibels(Peak(recording, start, end)):0.0} dBFS");
+var impact = TruckSounds.Impact;
+var impactSamples = impact.Samples.ToArray();
+var impacts = CallFinder.FindAll(mono, Rate, impactSamples, impact.SampleRate, leastLikeness: 0.25, apartSeconds: 0.1)
+    .Where(f => f.Seconds >= t0).OrderBy(f => f.Seconds).ToList();
+if (impacts.Count > 0)
+{
+    var levels = impacts.Select(f => Bursts.Decibels(f.Gain * Rms(impactSamples))).Order().ToList();
+    Console.WriteLine($"sound: {impacts.Count} impacts heard ({impacts.Count / After(end):0.00} a second), {levels[0]:0.0} to {levels[^1]:0.0} dBFS, median {levels[levels.Count / 2]:0.0} dBFS");
+}
 var bursts = Bursts.Find(mono, Rate, recording.Frame(t0 + lastCall), end, s => callSpans.Any(c => s - t0 >= c.From && s - t0 <= c.To));
 var racing = After(end) - lastCall;
 if (bursts.Count > 0)
