@@ -42,8 +42,9 @@ public static class Faults
                 }
             }
         }
+        // A click heard in both channels is one click.
         clicks.Sort((a, b) => a.Seconds.CompareTo(b.Seconds));
-        return clicks;
+        return clicks.Where((c, i) => i == 0 || c.Seconds - clicks[i - 1].Seconds > ClickNeighbourhood).ToList();
     }
 
     public static List<Fault> Gaps(Recording recording, int from, int to)
