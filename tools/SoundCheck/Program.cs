@@ -103,14 +103,20 @@ if (clipped > 0) missed.Add($"{clipped} samples clipped at full scale");
 // The loudness of each kind of sound, for the record.
 var firstCall = callSpans.Count > 0 ? callSpans.Min(c => c.From) : After(end);
 Console.WriteLine($"sound: engines alone (first {firstCall:0.0} s) {Bursts.Decibels(Rms(mono.AsSpan(start + Rate / 5, Math.Max(1, recording.Frame(firstCall) - Rate / 5)))):0.0} dBFS; whole mix {Bursts.Decibels(Rms(mono.AsSpan(start, end - start))):0.0} dBFS, peak {Bursts.Decibels(Peak(recording, start, end)):0.0} dBFS");
-var impact = TruckSounds.Impact;
-var impactSamples = impact.Samples.ToArray();
-var impacts = CallFinder.FindAll(mono, Rate, impactSamples, impact.SampleRate, leastLikeness: 0.25, apartSeconds: 0.1)
-    .Where(f => f.Seconds >= t0).OrderBy(f => f.Seconds).ToList();
-if (impacts.Count > 0)
+// Impacts and tyre slides start their clips from the beginning, so each start is found by matching the clip's
+// opening (a slide's loudness moves with the slide; its opening tells how loud it began).
+foreach (var (kind, clip, opening) in new[] { ("impacts", TruckSounds.Impact, 0.8), ("tyre slides", TruckSounds.TyreSkid, 0.25) })
 {
-    var levels = impacts.Select(f => Bursts.Decibels(f.Gain * Rms(impactSamples))).Order().ToList();
-    Console.WriteLine($"sound: {impacts.Count} impacts heard ({impacts.Count / After(end):0.00} a second), {levels[0]:0.0} to {levels[^1]:0.0} dBFS, median {levels[levels.Count / 2]:0.0} dBFS");
+    var samples = clip.Samples[..(int)(opening * clip.SampleRate)].ToArray();
+    var starts = CallFinder.FindAll(mono, Rate, samples, clip.SampleRate, leastLikeness: 0.25, apartSeconds: 0.1)
+        .Where(f => f.Seconds >= t0 && !callSpans.Any(c => f.Seconds - t0 >= c.From && f.Seconds - t0 <= c.To)).ToList();
+    if (starts.Count == 0)
+    {
+        Console.WriteLine($"sound: no {kind} heard");
+        continue;
+    }
+    var levels = starts.Select(f => Bursts.Decibels(f.Gain * Rms(samples))).Order().ToList();
+    Console.WriteLine($"sound: {starts.Count} {kind} heard ({starts.Count / After(end):0.00} a second), {levels[0]:0.0} to {levels[^1]:0.0} dBFS, median {levels[levels.Count / 2]:0.0} dBFS");
 }
 var bursts = Bursts.Find(mono, Rate, recording.Frame(t0 + lastCall), end, s => callSpans.Any(c => s - t0 >= c.From && s - t0 <= c.To));
 var racing = After(end) - lastCall;
