@@ -16,6 +16,7 @@ const int Rate = 44100;
 // early by at most Early and late by at most Late seconds.
 const double Early = 0.3, Late = 1.5;
 const double LeastLikeness = 0.3;
+const double QuietestEngines = -40;
 // A loaded machine may starve the stream for a moment; a few short gaps are told, not failed, and so are the
 // clicks at their edges. A broken stream leaves more, or longer ones.
 const int ToleratedGaps = 3;
@@ -100,9 +101,11 @@ if (clicks.Count > 0) missed.Add($"{clicks.Count} clicks (first at {clicks[0].Se
 var clipped = Faults.Clipped(recording, start, end);
 if (clipped > 0) missed.Add($"{clipped} samples clipped at full scale");
 
-// The loudness of each kind of sound, for the record.
+// The loudness of each kind of sound, for the record; engines a player can barely hear are a fault too.
 var firstCall = callSpans.Count > 0 ? callSpans.Min(c => c.From) : After(end);
-Console.WriteLine($"sound: engines alone (first {firstCall:0.0} s) {Bursts.Decibels(Rms(mono.AsSpan(start + Rate / 5, Math.Max(1, recording.Frame(firstCall) - Rate / 5)))):0.0} dBFS; whole mix {Bursts.Decibels(Rms(mono.AsSpan(start, end - start))):0.0} dBFS, peak {Bursts.Decibels(Peak(recording, start, end)):0.0} dBFS");
+var engines = Bursts.Decibels(Rms(mono.AsSpan(start + Rate / 5, Math.Max(1, recording.Frame(t0 + firstCall) - start - Rate / 5))));
+Console.WriteLine($"sound: engines alone (first {firstCall:0.0} s) {engines:0.0} dBFS; whole mix {Bursts.Decibels(Rms(mono.AsSpan(start, end - start))):0.0} dBFS, peak {Bursts.Decibels(Peak(recording, start, end)):0.0} dBFS");
+if (engines < QuietestEngines) missed.Add($"the engines are hardly heard ({engines:0.0} dBFS before the first call)");
 // Impacts and tyre slides start their clips from the beginning, so each start is found by matching the clip's
 // opening (a slide's loudness moves with the slide; its opening tells how loud it began).
 foreach (var (kind, clip, opening) in new[] { ("impacts", TruckSounds.Impact, 0.8), ("tyre slides", TruckSounds.TyreSkid, 0.25) })
