@@ -105,9 +105,8 @@ public sealed class AudioMixer : SceneSystem
         var offset = source.Transform.Position - ears.Transform.Position;
         var distance = offset.Length();
         if (!(distance > 0f)) return 0f;
-        var right = Vector3.Transform(Vector3.UnitX, ears.Transform.Rotation);
         var aside = source.MinDistance > 0f ? Math.Clamp(distance / source.MinDistance - 1f, 0f, 1f) : 1f;
-        var pan = Vector3.Dot(offset / distance, right) * source.SpatialBlend * aside;
+        var pan = Vector3.Dot(offset / distance, ears.Transform.Right) * source.SpatialBlend * aside;
         return float.IsFinite(pan) ? Math.Clamp(pan, -1f, 1f) : 0f;
     }
 
