@@ -23,7 +23,7 @@ public static class TruckDressing
     /// short, so the pack around the player is heard by where each truck is, under the player's own truck
     /// (whose reach the player's truck widens to its own).
     /// </summary>
-    public const float PackSoundDistance = 2f;
+    public const float PackSoundDistance = 1f;
 
     /// <summary>Degrees the cockpit wheel turns per unit of steer.</summary>
     public const int SteeringWheelTurn = 90;
