@@ -21,6 +21,12 @@ public sealed class AudioMixer : SceneSystem
     /// <summary>How far a source wholly to one side fades in the far ear: to 40%, as heard with open ears, never gone.</summary>
     public const float PanDepth = 0.6f;
 
+    /// <summary>The loudest sample the mix lets through (see <see cref="Limit"/>), a little under full scale.</summary>
+    public const float Ceiling = 0.95f;
+
+    /// <summary>Seconds the limiter takes to turn a loud moment down, and to bring the mix back up after it.</summary>
+    public const float LimiterAttack = 0.005f, LimiterRelease = 0.5f;
+
     private readonly List<SoundSource> _playing = new(64);
     private readonly List<AudioListener> _listeners = new();
     private int _sampleRate = DefaultSampleRate;
@@ -28,6 +34,7 @@ public sealed class AudioMixer : SceneSystem
     private double _unrenderedSamples;
     private float _masterVolume = 1f;
     private float _duck = 1f;
+    private float _limiterGain = 1f;
 
     /// <summary>The runtime's mixer, made on first use.</summary>
     public static AudioMixer For(Runtime runtime) => runtime.Persistent.GetSystem<AudioMixer>();
@@ -111,7 +118,7 @@ public sealed class AudioMixer : SceneSystem
     }
 
     /// <summary>
-    /// Writes the next <paramref name="left"/>.Length samples of the mix (clipped to −1..1) into both channels,
+    /// Writes the next <paramref name="left"/>.Length samples of the mix (kept below full scale) into both channels,
     /// which must be as long, and moves every source on by as many.
     /// </summary>
     public void Render(Span<float> left, Span<float> right)
@@ -129,11 +136,32 @@ public sealed class AudioMixer : SceneSystem
             var rightGain = gain * (1f - PanDepth * Math.Max(-pan, 0f));
             if (!source.MixInto(left, right, leftGain, rightGain, _sampleRate)) RemoveAt(i);
         }
+        Limit(left, right);
+    }
+
+    /// <summary>
+    /// Keeps a loud moment (a crash under the spotter's call) below full scale by turning the whole mix down
+    /// rather than cutting its peaks off: a block whose peak would pass <see cref="Ceiling"/> lowers the mix's
+    /// gain to fit within <see cref="LimiterAttack"/> seconds, and the gain comes back up over
+    /// <see cref="LimiterRelease"/> seconds once the mix is quieter. Gain changes are ramps, so they never click;
+    /// only the attack's first milliseconds can still pass the ceiling, and those are clipped at ±1.
+    /// </summary>
+    private void Limit(Span<float> left, Span<float> right)
+    {
+        var peak = 0f;
+        for (var i = 0; i < left.Length; i++) peak = Math.Max(peak, Math.Max(Math.Abs(left[i]), Math.Abs(right[i])));
+        var target = peak > Ceiling ? Ceiling / peak : 1f;
+        var gain = _limiterGain;
+        var attack = Math.Max(1, (int)(LimiterAttack * _sampleRate));
+        var releaseStep = 1f / (LimiterRelease * _sampleRate);
+        var attackStep = (target - gain) / attack;
         for (var i = 0; i < left.Length; i++)
         {
-            left[i] = Math.Clamp(left[i], -1f, 1f);
-            right[i] = Math.Clamp(right[i], -1f, 1f);
+            gain = target < gain ? Math.Max(target, gain + attackStep) : Math.Min(target, gain + releaseStep);
+            left[i] = Math.Clamp(left[i] * gain, -1f, 1f);
+            right[i] = Math.Clamp(right[i] * gain, -1f, 1f);
         }
+        _limiterGain = gain;
     }
 
     public override void AfterFrame()

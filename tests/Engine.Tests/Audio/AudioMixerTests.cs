@@ -135,7 +135,7 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void Render_SumsSourcesAndClipsToPlusMinusOne()
+    public void Render_SumsSources_AndTurnsALoudMixDownBelowFullScaleWithoutAStep()
     {
         var audio = new AudioWorld();
         audio.Source(AudioWorld.Constant(0.3f, 100), loop: true);
@@ -144,8 +144,26 @@ public class AudioMixerTests
         Assert.All(audio.Render(50), s => Assert.Equal(0.7f, s, 1e-6f));
 
         audio.Source(AudioWorld.Constant(0.8f, 100), loop: true);
-        audio.Render(AudioWorld.StartFade);
-        Assert.All(audio.Render(50), s => Assert.Equal(1f, s));
+        var rising = audio.Render(AudioWorld.StartFade * 3);
+        Assert.All(rising, s => Assert.InRange(s, 0f, 1f));
+        for (var i = 1; i < rising.Length; i++) Assert.InRange(MathF.Abs(rising[i] - rising[i - 1]), 0f, 0.05f);
+        Assert.All(audio.Render(50), s => Assert.Equal(AudioMixer.Ceiling, s, 1e-5f));
+    }
+
+    [Fact]
+    public void LimitedMix_ComesBackToFullLevel_OverTheRelease_OnceQuieter()
+    {
+        var audio = new AudioWorld();
+        audio.Source(AudioWorld.Constant(0.5f, 100), loop: true);
+        var crash = audio.Source(AudioWorld.Constant(1f, 100), loop: true);
+        audio.Render(AudioWorld.Rate / 10);
+        crash.Stop();
+
+        var afterwards = audio.Render((int)(AudioMixer.LimiterRelease * AudioWorld.Rate));
+
+        Assert.True(afterwards[0] < 0.5f, "the mix is still turned down just after the crash");
+        for (var i = 1; i < afterwards.Length; i++) Assert.True(afterwards[i] >= afterwards[i - 1] - 1e-6f, "the mix comes back up steadily");
+        Assert.Equal(0.5f, audio.Render(10)[^1], 1e-5f);
     }
 
     [Theory]
@@ -159,6 +177,7 @@ public class AudioMixerTests
         var clip = AudioWorld.Sine(2, 80, (int)(AudioWorld.Rate * clipRateFactor));
         var source = audio.Source(clip, loop: true);
         source.Pitch = pitch;
+        source.Volume = 0.9f; // under the limiter's ceiling
 
         var output = new float[1000];
         var right = new float[125];
@@ -168,7 +187,7 @@ public class AudioMixerTests
         // or repeated at the seam would shift the phase by 0.16.
         var step = pitch * clipRateFactor;
         for (var i = AudioWorld.StartFade; i < output.Length; i++)
-            Assert.Equal(MathF.Sin(2f * MathF.PI * 2f * (i * step) / 80f), output[i], 0.004f);
+            Assert.Equal(0.9f * MathF.Sin(2f * MathF.PI * 2f * (i * step) / 80f), output[i], 0.004f);
         Assert.True(source.IsPlaying);
     }
 
