@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace OvalTrucks.Engine.Desktop.Audio;
 
 /// <summary>
-/// Plays the runtime's <see cref="AudioMixer"/> on the sound device: one mono stream of 32-bit float samples,
+/// Plays the runtime's <see cref="AudioMixer"/> on the sound device: one stereo stream of 32-bit float samples,
 /// refilled on the main thread in <see cref="Update"/> from the mixer, so the desktop hears exactly what the
 /// headless mix computes. Without a usable device (none present, none opening, the native library missing, or
 /// sound turned off with <c>OVALTRUCKS_AUDIO=off</c>) it logs one line and the game runs silent: the mixer then
@@ -12,13 +12,20 @@ namespace OvalTrucks.Engine.Desktop.Audio;
 /// </summary>
 public sealed unsafe class AudioOutput : IDisposable
 {
-    /// <summary>Samples per refill; the stream holds two, about 93 ms at 44.1 kHz, so a 30 fps frame never runs it dry.</summary>
-    public const int BlockFrames = 2048;
+    /// <summary>
+    /// Sample frames per refill; the stream holds two, 70 to 140 ms queued at 44.1 kHz. A 30 fps frame needs 33 ms;
+    /// the rest rides out a frame that a busy machine holds up, which a shorter queue heard as dropouts.
+    /// </summary>
+    public const int BlockFrames = 3072;
+
+    private const int Channels = 2;
 
     public const string SettingVariable = "OVALTRUCKS_AUDIO";
 
     private readonly AudioMixer _mixer;
-    private readonly float[] _block = new float[BlockFrames];
+    private readonly float[] _left = new float[BlockFrames];
+    private readonly float[] _right = new float[BlockFrames];
+    private readonly float[] _block = new float[BlockFrames * Channels];
     private AudioStream _stream;
     private bool _streaming;
 
@@ -33,9 +40,7 @@ public sealed unsafe class AudioOutput : IDisposable
         var output = new AudioOutput(AudioMixer.For(runtime));
         var reason = forceSilent
             ? "turned off"
-            : SilenceReason(Environment.GetEnvironmentVariable(SettingVariable), OperatingSystem.IsLinux(),
-                hasSoundCards: Directory.Exists("/dev/snd"),
-                hasSoundServer: !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER")));
+            : SilenceReason(Environment.GetEnvironmentVariable(SettingVariable), OperatingSystem.IsLinux(), SoundServerProbe.Machine);
         reason ??= output.TryStart();
         log.Line(reason is null ? $"Sound: playing at {output._mixer.SampleRate} Hz." : $"Sound: {reason}; the game runs silent.");
         return output;
@@ -43,14 +48,15 @@ public sealed unsafe class AudioOutput : IDisposable
 
     /// <summary>
     /// Why sound stays off before a device is tried, or null to try one. On Linux a machine with neither sound
-    /// cards nor a sound server named in its environment has nothing to open, and trying fills standard error
-    /// with the sound library's complaints.
+    /// cards nor a sound server (see <see cref="SoundServerProbe"/>) has nothing to open, and trying fills
+    /// standard error with the sound library's complaints; anything found is tried, and only a failure to open
+    /// it silences the game.
     /// </summary>
-    internal static string? SilenceReason(string? setting, bool isLinux, bool hasSoundCards, bool hasSoundServer)
+    internal static string? SilenceReason(string? setting, bool isLinux, SoundServerProbe probe)
     {
         if (setting?.Trim().ToLowerInvariant() is "off" or "0" or "false" or "no" or "none")
             return $"turned off by {SettingVariable}";
-        if (isLinux && !hasSoundCards && !hasSoundServer) return "no sound device on this machine";
+        if (isLinux && probe.FindDevice() is null) return "no sound device or sound server on this machine";
         return null;
     }
 
@@ -60,7 +66,12 @@ public sealed unsafe class AudioOutput : IDisposable
         if (!_streaming) return;
         for (var refill = 0; refill < 2 && Raylib.IsAudioStreamProcessed(_stream); refill++)
         {
-            _mixer.Render(_block);
+            _mixer.Render(_left, _right);
+            for (var i = 0; i < BlockFrames; i++)
+            {
+                _block[2 * i] = _left[i];
+                _block[2 * i + 1] = _right[i];
+            }
             fixed (float* samples = _block) Raylib.UpdateAudioStream(_stream, samples, BlockFrames);
         }
     }
@@ -81,7 +92,7 @@ public sealed unsafe class AudioOutput : IDisposable
             Raylib.InitAudioDevice();
             if (!Raylib.IsAudioDeviceReady()) return "no sound device could be opened";
             Raylib.SetAudioStreamBufferSizeDefault(BlockFrames);
-            _stream = Raylib.LoadAudioStream((uint)_mixer.SampleRate, 32, 1);
+            _stream = Raylib.LoadAudioStream((uint)_mixer.SampleRate, 32, Channels);
             if (!Raylib.IsAudioStreamValid(_stream))
             {
                 Raylib.CloseAudioDevice();

@@ -3,8 +3,10 @@ using System.Numerics;
 namespace OvalTrucks.Engine.Audio;
 
 /// <summary>
-/// Mixes the runtime's playing sound sources into one mono stream of samples from −1 to 1. One per runtime; it
-/// lives in the persistent scene, so it outlasts scene loads and hears the sources of every scene.
+/// Mixes the runtime's playing sound sources into a stereo stream of samples from −1 to 1. One per runtime; it
+/// lives in the persistent scene, so it outlasts scene loads and hears the sources of every scene. A spatial
+/// source is panned by where it lies along the listener's right (see <see cref="PanOf"/>); flat ones sit in
+/// the middle, alike in both ears.
 /// </summary>
 /// <remarks>
 /// A sound output pulls blocks through <see cref="Render"/> on the main thread, which also moves every source
@@ -16,6 +18,15 @@ public sealed class AudioMixer : SceneSystem
 {
     public const int DefaultSampleRate = 44100;
 
+    /// <summary>How far a source wholly to one side fades in the far ear: to 40%, as heard with open ears, never gone.</summary>
+    public const float PanDepth = 0.6f;
+
+    /// <summary>The loudest sample the mix lets through (see <see cref="Limit"/>), a little under full scale.</summary>
+    public const float Ceiling = 0.95f;
+
+    /// <summary>Seconds the limiter takes to turn a loud moment down, and to bring the mix back up after it.</summary>
+    public const float LimiterAttack = 0.005f, LimiterRelease = 0.5f;
+
     private readonly List<SoundSource> _playing = new(64);
     private readonly List<AudioListener> _listeners = new();
     private int _sampleRate = DefaultSampleRate;
@@ -23,6 +34,7 @@ public sealed class AudioMixer : SceneSystem
     private double _unrenderedSamples;
     private float _masterVolume = 1f;
     private float _duck = 1f;
+    private float _limiterGain = 1f;
 
     /// <summary>The runtime's mixer, made on first use.</summary>
     public static AudioMixer For(Runtime runtime) => runtime.Persistent.GetSystem<AudioMixer>();
@@ -98,17 +110,68 @@ public sealed class AudioMixer : SceneSystem
         return source.Volume * (1f - spatial + spatial * distanceGain) * mixVolume;
     }
 
-    /// <summary>Writes the next <paramref name="block"/>.Length samples of the mix (clipped to −1..1) and moves every source on by as many.</summary>
-    public void Render(Span<float> block)
+    /// <summary>
+    /// Where a source is heard from, −1 (wholly left) to 1 (wholly right): the sine of its bearing off the
+    /// listener's forward, scaled by its spatial blend. Within its <see cref="SoundSource.MinDistance"/> a source
+    /// is round the listener rather than to one side, so it comes to the middle there (the player's own truck
+    /// under the camera stays in front), reaching its full pan at twice that distance.
+    /// </summary>
+    public float PanOf(SoundSource source)
     {
-        block.Clear();
-        if (block.IsEmpty) return;
+        if (source.SpatialBlend <= 0f || Listener is not { } ears) return 0f;
+        var offset = source.Transform.Position - ears.Transform.Position;
+        var distance = offset.Length();
+        if (!(distance > 0f)) return 0f;
+        var aside = source.MinDistance > 0f ? Math.Clamp(distance / source.MinDistance - 1f, 0f, 1f) : 1f;
+        var pan = Vector3.Dot(offset / distance, ears.Transform.Right) * source.SpatialBlend * aside;
+        return float.IsFinite(pan) ? Math.Clamp(pan, -1f, 1f) : 0f;
+    }
+
+    /// <summary>
+    /// Writes the next <paramref name="left"/>.Length samples of the mix (kept below full scale) into both channels,
+    /// which must be as long, and moves every source on by as many.
+    /// </summary>
+    public void Render(Span<float> left, Span<float> right)
+    {
+        if (left.Length != right.Length) throw new ArgumentException("Both channels of a block are as long.", nameof(right));
+        left.Clear();
+        right.Clear();
+        if (left.IsEmpty) return;
         for (var i = _playing.Count - 1; i >= 0; i--)
         {
             var source = _playing[i];
-            if (!source.MixInto(block, GainOf(source), _sampleRate)) RemoveAt(i);
+            var gain = GainOf(source);
+            var pan = PanOf(source);
+            var leftGain = gain * (1f - PanDepth * Math.Max(pan, 0f));
+            var rightGain = gain * (1f - PanDepth * Math.Max(-pan, 0f));
+            if (!source.MixInto(left, right, leftGain, rightGain, _sampleRate)) RemoveAt(i);
         }
-        for (var i = 0; i < block.Length; i++) block[i] = Math.Clamp(block[i], -1f, 1f);
+        Limit(left, right);
+    }
+
+    /// <summary>
+    /// Keeps a loud moment (a crash under the spotter's call) below full scale by turning the whole mix down
+    /// rather than cutting its peaks off: a block whose peak would pass <see cref="Ceiling"/> lowers the mix's
+    /// gain to fit within <see cref="LimiterAttack"/> seconds, and the gain comes back up over
+    /// <see cref="LimiterRelease"/> seconds once the mix is quieter. Gain changes are ramps, so they never click;
+    /// only the attack's first milliseconds can still pass the ceiling, and those are clipped at ±1.
+    /// </summary>
+    private void Limit(Span<float> left, Span<float> right)
+    {
+        var peak = 0f;
+        for (var i = 0; i < left.Length; i++) peak = Math.Max(peak, Math.Max(Math.Abs(left[i]), Math.Abs(right[i])));
+        var target = peak > Ceiling ? Ceiling / peak : 1f;
+        var gain = _limiterGain;
+        var attack = Math.Max(1, (int)(LimiterAttack * _sampleRate));
+        var releaseStep = 1f / (LimiterRelease * _sampleRate);
+        var attackStep = (target - gain) / attack;
+        for (var i = 0; i < left.Length; i++)
+        {
+            gain = target < gain ? Math.Max(target, gain + attackStep) : Math.Min(target, gain + releaseStep);
+            left[i] = Math.Clamp(left[i] * gain, -1f, 1f);
+            right[i] = Math.Clamp(right[i] * gain, -1f, 1f);
+        }
+        _limiterGain = gain;
     }
 
     public override void AfterFrame()

@@ -26,8 +26,8 @@ public sealed class SoundSource : Component
     [NotCopied] private PlayState _state;
     /// <summary>Read position in clip samples; fractional, since pitch and sample rates resample.</summary>
     [NotCopied] private double _position;
-    /// <summary>Gain the last block ended at, so the next one ramps from it instead of jumping (a click).</summary>
-    [NotCopied] private float _lastGain;
+    /// <summary>Gains the last block ended at, so the next one ramps from them instead of jumping (a click).</summary>
+    [NotCopied] private float _lastLeftGain, _lastRightGain;
     [NotCopied] private bool _rampFromLastGain;
     [NotCopied] private AudioMixer? _mixer;
     [NotCopied] internal int MixerSlot;
@@ -178,29 +178,40 @@ public sealed class SoundSource : Component
 
     public override void OnDisabled() => Stop();
 
+    /// <summary>Seconds over which a source that starts (or resumes) rises from silence: a clip that opens mid-wave would click.</summary>
+    public const float StartFade = 0.005f;
+
     /// <summary>
-    /// Adds the next <paramref name="block"/>.Length output samples of this source into the block at
-    /// <paramref name="gain"/> (ramped from the previous block's gain) and moves on; false when a one-shot ran
-    /// out, which stops the source.
+    /// Adds the next <paramref name="left"/>.Length output samples of this source into both channels at their
+    /// gains (each ramped from the previous block's; from silence over <see cref="StartFade"/> on a start) and
+    /// moves on; false when a one-shot ran out, which stops the source.
     /// </summary>
-    internal bool MixInto(Span<float> block, float gain, int outputRate)
+    internal bool MixInto(Span<float> left, Span<float> right, float leftGain, float rightGain, int outputRate)
     {
         var samples = _clip!.Data;
         var count = samples.Length;
         var step = _pitch * (double)_clip.SampleRate / outputRate;
         var position = _position;
-        var current = _rampFromLastGain ? _lastGain : gain;
-        var ramp = (gain - current) / block.Length;
+        var currentLeft = _rampFromLastGain ? _lastLeftGain : leftGain;
+        var currentRight = _rampFromLastGain ? _lastRightGain : rightGain;
+        var rampLeft = (leftGain - currentLeft) / left.Length;
+        var rampRight = (rightGain - currentRight) / left.Length;
+        var fadeStep = 1f / Math.Max(1f, StartFade * outputRate);
+        var fade = _rampFromLastGain ? 1f : 0f;
         var playing = true;
 
-        for (var i = 0; i < block.Length; i++)
+        for (var i = 0; i < left.Length; i++)
         {
             var index = (int)position;
             var fraction = (float)(position - index);
             // Past the last sample a loop leads into its first; a one-shot holds its last.
             var next = index + 1 < count ? samples[index + 1] : samples[Loop ? 0 : index];
-            block[i] += (samples[index] + (next - samples[index]) * fraction) * current;
-            current += ramp;
+            var sample = (samples[index] + (next - samples[index]) * fraction) * fade;
+            left[i] += sample * currentLeft;
+            right[i] += sample * currentRight;
+            currentLeft += rampLeft;
+            currentRight += rampRight;
+            fade = Math.Min(1f, fade + fadeStep);
             position += step;
             if (position >= count)
             {
@@ -213,7 +224,8 @@ public sealed class SoundSource : Component
             }
         }
 
-        _lastGain = gain;
+        _lastLeftGain = leftGain;
+        _lastRightGain = rightGain;
         _rampFromLastGain = true;
         return Advanced(position, playing);
     }

@@ -128,6 +128,7 @@ public class AudioMixerTests
         audio.Source(AudioWorld.Constant(0.25f, 100), loop: true);
         audio.Source(AudioWorld.Constant(0.5f, 100), loop: true, spatialBlend: 1f);
 
+        audio.Render(AudioWorld.StartFade);
         Assert.All(audio.Render(64), s => Assert.Equal(0.25f, s, 1e-6f));
     }
 
@@ -150,15 +151,35 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void Render_SumsSourcesAndClipsToPlusMinusOne()
+    public void Render_SumsSources_AndTurnsALoudMixDownBelowFullScaleWithoutAStep()
     {
         var audio = new AudioWorld();
         audio.Source(AudioWorld.Constant(0.3f, 100), loop: true);
         audio.Source(AudioWorld.Constant(0.4f, 100), loop: true);
+        audio.Render(AudioWorld.StartFade);
         Assert.All(audio.Render(50), s => Assert.Equal(0.7f, s, 1e-6f));
 
         audio.Source(AudioWorld.Constant(0.8f, 100), loop: true);
-        Assert.All(audio.Render(50), s => Assert.Equal(1f, s));
+        var rising = audio.Render(AudioWorld.StartFade * 3);
+        Assert.All(rising, s => Assert.InRange(s, 0f, 1f));
+        for (var i = 1; i < rising.Length; i++) Assert.InRange(MathF.Abs(rising[i] - rising[i - 1]), 0f, 0.05f);
+        Assert.All(audio.Render(50), s => Assert.Equal(AudioMixer.Ceiling, s, 1e-5f));
+    }
+
+    [Fact]
+    public void LimitedMix_ComesBackToFullLevel_OverTheRelease_OnceQuieter()
+    {
+        var audio = new AudioWorld();
+        audio.Source(AudioWorld.Constant(0.5f, 100), loop: true);
+        var crash = audio.Source(AudioWorld.Constant(1f, 100), loop: true);
+        audio.Render(AudioWorld.Rate / 10);
+        crash.Stop();
+
+        var afterwards = audio.Render((int)(AudioMixer.LimiterRelease * AudioWorld.Rate));
+
+        Assert.True(afterwards[0] < 0.5f, "the mix is still turned down just after the crash");
+        for (var i = 1; i < afterwards.Length; i++) Assert.True(afterwards[i] >= afterwards[i - 1] - 1e-6f, "the mix comes back up steadily");
+        Assert.Equal(0.5f, audio.Render(10)[^1], 1e-5f);
     }
 
     [Theory]
@@ -172,15 +193,17 @@ public class AudioMixerTests
         var clip = AudioWorld.Sine(2, 80, (int)(AudioWorld.Rate * clipRateFactor));
         var source = audio.Source(clip, loop: true);
         source.Pitch = pitch;
+        source.Volume = 0.9f; // under the limiter's ceiling
 
         var output = new float[1000];
-        for (var block = 0; block < output.Length; block += 125) audio.Mixer.Render(output.AsSpan(block, 125));
+        var right = new float[125];
+        for (var block = 0; block < output.Length; block += 125) audio.Mixer.Render(output.AsSpan(block, 125), right);
 
         // Linear interpolation of 40 samples per period strays by at most (2π/40)²/8 ≈ 0.003; a sample lost
         // or repeated at the seam would shift the phase by 0.16.
         var step = pitch * clipRateFactor;
-        for (var i = 0; i < output.Length; i++)
-            Assert.Equal(MathF.Sin(2f * MathF.PI * 2f * (i * step) / 80f), output[i], 0.004f);
+        for (var i = AudioWorld.StartFade; i < output.Length; i++)
+            Assert.Equal(0.9f * MathF.Sin(2f * MathF.PI * 2f * (i * step) / 80f), output[i], 0.004f);
         Assert.True(source.IsPlaying);
     }
 
@@ -200,7 +223,9 @@ public class AudioMixerTests
         while (source.IsPlaying && heard < 1000)
         {
             var block = audio.Render(10);
-            Assert.All(block, s => Assert.Equal(0.5f, s, 1e-6f));
+            // After its short rise from silence, the clip plays as it is.
+            for (var i = 0; i < block.Length; i++)
+                if (heard + i >= AudioWorld.StartFade) Assert.Equal(0.5f, block[i], 1e-6f);
             heard += 10;
         }
 
@@ -262,7 +287,8 @@ public class AudioMixerTests
             source.Pitch = 0.5f + i * 0.1f;
             sources.Add(source);
         }
-        var block = new float[512];
+        var left = new float[512];
+        var right = new float[512];
 
         void Churn(int round)
         {
@@ -274,7 +300,7 @@ public class AudioMixerTests
             sources[round % sources.Count].Stop();
             sources[(round + 5) % sources.Count].Pause();
             sources[(round + 5) % sources.Count].Resume();
-            audio.Mixer.Render(block);
+            audio.Mixer.Render(left, right);
             audio.Mixer.AfterFrame();
         }
 
@@ -284,5 +310,43 @@ public class AudioMixerTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
+    }
+
+    [Theory]
+    [InlineData(30f, 0f, 0.4f, 1f)]
+    [InlineData(-30f, 0f, 1f, 0.4f)]
+    [InlineData(0f, 30f, 1f, 1f)]
+    [InlineData(15f, 0f, 0.7f, 1f)]
+    [InlineData(5f, 0f, 1f, 1f)]
+    public void SpatialSource_IsPannedAlongTheListenersRight_AndCentredWithinItsMinimumDistance(float x, float z, float left, float right)
+    {
+        var audio = new AudioWorld();
+        var ears = audio.Listener();
+        // Turned to face +X, the listener's right is −Z; the sources are placed in its own frame below.
+        ears.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        var source = audio.Source(AudioWorld.Constant(0.5f, 100), Vector3.Transform(new Vector3(x, 0f, z), ears.Transform.Rotation), loop: true, spatialBlend: 1f);
+        source.MinDistance = 10f;
+        source.MaxDistance = float.PositiveInfinity;
+        var distance = new Vector2(x, z).Length();
+        var gain = 0.5f * source.DistanceGain(distance);
+
+        audio.RenderStereo(AudioWorld.StartFade);
+        var (l, r) = audio.RenderStereo(32);
+
+        Assert.All(l, s => Assert.Equal(gain * left, s, 1e-5f));
+        Assert.All(r, s => Assert.Equal(gain * right, s, 1e-5f));
+    }
+
+    [Fact]
+    public void StartedSource_RisesFromSilence_SoAClipOpeningMidWaveDoesNotClick()
+    {
+        var audio = new AudioWorld();
+        audio.Source(AudioWorld.Constant(0.8f, 400), loop: true);
+
+        var block = audio.Render(AudioWorld.StartFade + 10);
+
+        Assert.Equal(0f, block[0]);
+        for (var i = 1; i < block.Length; i++) Assert.InRange(block[i] - block[i - 1], 0f, 0.8f / (AudioWorld.StartFade - 2));
+        Assert.Equal(0.8f, block[^1], 1e-6f);
     }
 }

@@ -38,12 +38,19 @@ internal sealed class AudioWorld
         return obj.Add<AudioListener>();
     }
 
-    public float[] Render(int count)
+    /// <summary>The next <paramref name="count"/> samples of the left channel (the right one, alike for a centred source, is dropped).</summary>
+    public float[] Render(int count) => RenderStereo(count).Left;
+
+    public (float[] Left, float[] Right) RenderStereo(int count)
     {
-        var block = new float[count];
-        Mixer.Render(block);
-        return block;
+        var left = new float[count];
+        var right = new float[count];
+        Mixer.Render(left, right);
+        return (left, right);
     }
+
+    /// <summary>Samples over which a started source rises from silence.</summary>
+    public static int StartFade => (int)Math.Ceiling(SoundSource.StartFade * Rate) + 1;
 
     public static AudioClip Constant(float value, int count, int rate = Rate) =>
         new("constant", Enumerable.Repeat(value, count).ToArray(), rate);

@@ -79,4 +79,34 @@ public class ImpactManagerTests
 
         Assert.Equal(heard, rig.Huge.IsPlaying);
     }
+
+    [Theory]
+    [InlineData(1.5f, 0.8f * 0.5f / 11f)]
+    [InlineData(6.5f, 0.8f * 0.5f)]
+    [InlineData(12f, 0.8f)]
+    [InlineData(40f, 0.8f)]
+    public void Hit_IsAsLoudAsItIsStrong(float speed, float volume)
+    {
+        var rig = new Rig();
+        rig.Huge.Volume = 0.8f;
+
+        rig.Hit(new Vector3(speed, 0f, 0f));
+
+        Assert.Equal(volume, rig.Huge.Volume, 1e-5f);
+    }
+
+    [Fact]
+    public void LightTouchDuringACrash_RestartsItNoQuieter_AndTheNextCrashOnItsOwnIsFullAgain()
+    {
+        var rig = new Rig();
+        rig.Huge.Volume = 0.8f;
+        rig.Hit(new Vector3(20f, 0f, 0f));
+
+        rig.Hit(new Vector3(2f, 0f, 0f));
+        Assert.Equal(0.8f, rig.Huge.Volume, 1e-5f);
+
+        rig.World.RunFor(6f);
+        rig.Hit(new Vector3(2f, 0f, 0f));
+        Assert.Equal(0.8f / 11f, rig.Huge.Volume, 1e-5f);
+    }
 }

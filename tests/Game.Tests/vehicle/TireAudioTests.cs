@@ -11,6 +11,8 @@ public class TireAudioTests
     /// <summary>A truck settled on its wheels on level ground, with its dynamics controller's wheels wired and the skid loop.</summary>
     private sealed class Rig
     {
+        public const float FullVolume = 0.4f;
+
         public Rig()
         {
             World = new GameWorld(s =>
@@ -22,6 +24,7 @@ public class TireAudioTests
                 Tyres = Body.Object.Add<TireAudio>();
                 Tyres.VC = vc;
                 Tyres.asTireSkid = Skid = TruckRig.Sound(s, "Skid", loop: true);
+                Skid.Volume = FullVolume;
             });
             World.RunFor(1.5f);
         }
@@ -101,5 +104,24 @@ public class TireAudioTests
         rig.World.RunFor(1f);
 
         Assert.False(rig.Skid.IsPlaying);
+    }
+
+    [Fact]
+    public void LoopsLoudness_FollowsTheSlide_UpToItsSceneVolume()
+    {
+        float VolumeWhileSliding(float speed)
+        {
+            var rig = new Rig();
+            rig.Slide(speed);
+            rig.World.Step(2);
+            Assert.True(rig.Skid.IsPlaying, $"sliding at {speed} m/s is heard");
+            return rig.Skid.Volume;
+        }
+
+        var light = VolumeWhileSliding(1.5f);
+        var hard = VolumeWhileSliding(20f);
+
+        Assert.InRange(light, 0f, Rig.FullVolume / 2f);
+        Assert.Equal(Rig.FullVolume, hard, 1e-6f);
     }
 }

@@ -19,6 +19,13 @@ public static class TruckDressing
     /// <summary>Engine pitch at the bottom of each virtual gear and at its up-shift speed.</summary>
     public const float EngineMinPitch = 0.55f, EngineMaxPitch = 1.45f;
 
+    /// <summary>
+    /// Metres within which a truck's sounds are heard at full volume; beyond, they fall off with distance. Kept
+    /// short, so the pack around the player is heard by where each truck is, under the player's own truck
+    /// (whose reach the player's truck widens to its own).
+    /// </summary>
+    public const float PackSoundDistance = 1f;
+
     /// <summary>Degrees the cockpit wheel turns per unit of steer.</summary>
     public const int SteeringWheelTurn = 90;
 
@@ -94,7 +101,7 @@ public static class TruckDressing
         source.Clip = clip;
         source.Volume = volume;
         source.SpatialBlend = 1f;
-        source.MinDistance = 4f;
+        source.MinDistance = PackSoundDistance;
         source.MaxDistance = 400f;
         return source;
     }
