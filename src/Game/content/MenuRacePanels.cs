@@ -148,7 +148,8 @@ internal static class MenuRacePanels
         (string Name, string Caption, int Step, float X)[] steps = [("Down5", "-5", -5, -390f), ("Down1", "-1", -1, -306f), ("Up1", "+1", 1, -90f), ("Up5", "+5", 5, -6f)];
         foreach (var (name, label, by, x) in steps)
             ButtonAt(scene, box, $"btn_{caption}{name}", TopRight, new Vector2(x - 24f, top + 36f), buttonSize, label, () => step(by));
-        return LabelAt(scene, box, "txt_race" + caption, TopRight, new Vector2(-212f, top + 36f), new Vector2(142f, 60f), "", 32f);
+        // The count fills the gap between the -1 and +1 buttons.
+        return LabelAt(scene, box, "txt_race" + caption, TopRight, new Vector2(-188f, top + 36f), new Vector2(142f, 60f), "", 32f);
     }
 
     private static Text Line(Scene scene, SceneObject card, string name, float top, float height, float fontSize, Color color)
