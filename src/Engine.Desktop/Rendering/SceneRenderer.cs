@@ -8,7 +8,7 @@ namespace OvalTrucks.Engine.Desktop.Rendering;
 /// <summary>
 /// Draws the live scenes: every enabled <see cref="Camera"/> in <see cref="Camera.Depth"/> order (ties in
 /// scene order) into its viewport, showing every active <see cref="MeshView"/> that may lie in its view with
-/// the <see cref="LitShader"/> under the scenes' <see cref="Sky"/>. <see cref="Collect"/> gathers once a frame what
+/// the <see cref="LitShader"/> under the scenes' <see cref="Sky"/>, whose <see cref="SkyDome"/> is drawn first. <see cref="Collect"/> gathers once a frame what
 /// <see cref="Draw"/> then draws, as often as needed (the screen, a super-sized capture).
 /// </summary>
 /// <remarks>
@@ -24,6 +24,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Sky DefaultSky = new();
 
     private readonly LitShader _shader = new();
+    private readonly Texture2D _grain = GrainTexture.Load();
+    private readonly SkyDome _dome;
     private readonly FrameCache<EngineMesh, GpuMesh> _meshes = MeshUpload.NewCache();
     private readonly List<Camera> _cameras = new();
     private readonly List<Drawable> _drawables = new();
@@ -37,7 +39,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        _material.Maps[(int)MaterialMapIndex.Diffuse].Texture = _grain;
+        _dome = new SkyDome(_grain);
     }
+
+    /// <summary>What is drawn: the grain and the clouds from <see cref="GraphicsQuality.Medium"/> up.</summary>
+    public GraphicsQuality Quality { get; set; } = GraphicsQuality.Medium;
 
     /// <summary>Gathers the cameras, mesh views and sky of the live scenes as they stand now.</summary>
     public void Collect(Runtime runtime)
@@ -73,12 +80,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var (eye, target, up) = RaylibSpace.View(position, rotation);
             Begin3D(x, height - y - h, w, h, camera, eye, target, up);
             _mirrorView = camera.MirrorImage;
+            if (camera.ClearToSky) _dome.Draw(sky, eye, sunDirection, camera.Far, clouds: Quality >= GraphicsQuality.Medium);
             _shader.SetLight(sunDirection, sky.SunColor, sky.Ambient, sky.SkyColor, new Vector2(sky.HazeStart, sky.HazeEnd), eye);
             var detailScale = DetailScale(camera.FieldOfView, h);
             foreach (var drawable in _drawables)
             {
                 if (!frustum.MaySee(drawable.Center, drawable.Radius)) continue;
-                var mesh = drawable.View.IsFarAt(Vector3.Distance(position, drawable.Center) * detailScale) ? drawable.FarMesh : drawable.Mesh;
+                var distance = Vector3.Distance(position, drawable.Center);
+                // A view faded out everywhere it reaches is not drawn at all.
+                if (distance - drawable.Radius > drawable.View.FadeEnd) continue;
+                var mesh = drawable.View.IsFarAt(distance * detailScale) ? drawable.FarMesh : drawable.Mesh;
                 if (mesh is not null) DrawView(drawable, mesh);
             }
             End3D(width, height);
@@ -88,8 +99,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
-        // The material's maps hold Raylib's shared default texture, which stays; only their array is ours.
+        _dome.Dispose();
+        // The material's maps array is ours; the grain picture is unloaded on its own.
         Raylib.MemFree(_material.Maps);
+        Raylib.UnloadTexture(_grain);
         _shader.Dispose();
     }
 
@@ -196,7 +209,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var view = drawable.View;
         var parts = mesh.Parts;
-        _shader.SetLit(view.Lit);
+        _shader.SetSurface(view.Lit, Quality >= GraphicsQuality.Medium ? view.Grain : 0f, view.GrainScale, view.FadeStart, view.FadeEnd);
         _material.Maps[(int)MaterialMapIndex.Diffuse].Color = ColorBytes.ToRaylib(view.Color);
         // A mirroring scale, or a mirror image, turns the triangles inside out; cull the other side for it.
         var insideOut = drawable.Mirrored != _mirrorView;
