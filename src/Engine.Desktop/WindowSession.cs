@@ -4,6 +4,7 @@ using OvalTrucks.Engine.Desktop.Audio;
 using OvalTrucks.Engine.Desktop.Input;
 using OvalTrucks.Engine.Desktop.Rendering;
 using OvalTrucks.Engine.Hosting;
+using OvalTrucks.Engine.Rendering;
 using OvalTrucks.Engine.Ui;
 using Raylib_cs;
 
@@ -25,6 +26,8 @@ internal sealed class WindowSession : IDisposable
     private readonly DesktopInput _input = new();
     private readonly FocusTracker _focus = new();
     private readonly ScriptPlayer? _script;
+    private QualityProbe? _probe;
+    private readonly Action<GraphicsQuality>? _qualityChosen;
     private readonly AudioOutput _audio;
     private readonly List<CaptureRequest> _captures = new();
     private readonly Action<int, int> _drawFrame;
@@ -43,7 +46,9 @@ internal sealed class WindowSession : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) ToggleFullscreen();
         _font = FontFace.Load(options.FontPath);
-        _scene = new SceneRenderer();
+        _scene = new SceneRenderer { Quality = options.Quality ?? GraphicsQuality.Medium };
+        _probe = options.Quality is null ? new QualityProbe() : null;
+        _qualityChosen = options.QualityChosen;
         _widgets = new WidgetRenderer(_font);
         _overlay = new FrameTimeOverlay(_font);
         _script = options.Script is { } script ? new ScriptPlayer(runtime, script) : null;
@@ -53,6 +58,12 @@ internal sealed class WindowSession : IDisposable
 
     public string? ScriptFailure => _script?.Failure;
 
+    /// <summary>The graphics setting drawn at now.</summary>
+    public GraphicsQuality Quality => _scene.Quality;
+
+    /// <summary>Whether the setting is still being chosen from the frames' times.</summary>
+    public bool ChoosingQuality => _probe is not null;
+
     /// <summary>Opens the window, or says why it cannot be (before calling into Raylib, which ends the process without a display).</summary>
     public static WindowSession? Open(Runtime runtime, DesktopOptions options, bool uncapped, out string? problem)
     {
@@ -60,7 +71,8 @@ internal sealed class WindowSession : IDisposable
         if (problem is not null) return null;
         var verticalSync = !uncapped && runtime.Clock.VerticalSync;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (verticalSync ? ConfigFlags.VSyncHint : 0));
+        var multisample = options.Quality == GraphicsQuality.High ? ConfigFlags.Msaa4xHint : 0;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | multisample | (verticalSync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (Raylib.IsWindowReady()) return new WindowSession(runtime, options, uncapped, verticalSync);
         problem = "The window could not be opened.";
@@ -100,6 +112,7 @@ internal sealed class WindowSession : IDisposable
         _overlay.Draw();
         Raylib.EndDrawing();
         _input.Gather(_runtime);
+        if (!stalled) Probe(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         if (stalled) _lastFrameStart = Stopwatch.GetTimestamp();
         else AwaitFrameStart(start);
         return !_runtime.QuitRequested && !_input.CloseRequested && _script?.Failure is null;
@@ -121,6 +134,16 @@ internal sealed class WindowSession : IDisposable
             else Thread.SpinWait(SpinIterations);
             PollInput();
         }
+    }
+
+    // The frame's own work, not the wait for the next one, is what tells how much the machine can draw.
+    private void Probe(double workMilliseconds)
+    {
+        if (_probe?.Record(workMilliseconds) is not { } chosen) return;
+        _probe = null;
+        _scene.Quality = chosen;
+        _runtime.Log.Line($"Graphics setting chosen from the frame times: {GraphicsQualityChoice.Name(chosen)}.");
+        _qualityChosen?.Invoke(chosen);
     }
 
     private void PollInput()

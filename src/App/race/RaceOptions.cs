@@ -1,4 +1,5 @@
 using System.Globalization;
+using OvalTrucks.Engine.Rendering;
 using OvalTrucks.Game.Frontend;
 
 namespace OvalTrucks.App.Race;
@@ -8,7 +9,7 @@ public sealed record RaceOptions
 {
     public const int MinLaps = ProfileRanges.MinLaps, MaxLaps = ProfileRanges.MaxLaps;
     public const int MinTrucks = ProfileRanges.MinOpponents, MaxTrucks = ProfileRanges.MaxOpponents;
-    public const string Usage = "ovaltrucks race [--headless] [--track N] [--laps L] [--trucks K] [--truck ID] [--seed S] [--data-dir DIR] [--dev] [--size WxH] [--fullscreen] [--script FILE] [--bench-frames N]";
+    public const string Usage = "ovaltrucks race [--headless] [--track N] [--laps L] [--trucks K] [--truck ID] [--seed S] [--data-dir DIR] [--dev] [--size WxH] [--fullscreen] [--script FILE] [--bench-frames N] [--quality low|medium|high]";
 
     public bool Headless { get; init; }
     public int Track { get; init; } = 1;
@@ -21,6 +22,8 @@ public sealed record RaceOptions
     /// <summary>Drawn frames to time with the frame cap lifted (window only); null for a normal race.</summary>
     public int? BenchFrames { get; init; }
     public bool DevControls { get; init; }
+    /// <summary>The graphics setting; null lets the window choose from the first frames' times.</summary>
+    public GraphicsQuality? Quality { get; init; }
 
     /// <summary>
     /// Reads the arguments after the command name. Limits that depend on the content (track and truck
@@ -44,6 +47,7 @@ public sealed record RaceOptions
                 "--seed" => options with { Seed = Number(arg, Value()) },
                 "--bench-frames" => options with { BenchFrames = Number(arg, Value()) },
                 "--data-dir" => options with { DataDir = Folder(arg, Value()) },
+                "--quality" => options with { Quality = GraphicsQualityChoice.TryParse(Value(), out var q) ? q : throw new RaceOptionsException("--quality takes low, medium or high.") },
                 _ => throw new RaceOptionsException($"Unexpected argument \"{arg}\"."),
             };
         }

@@ -33,7 +33,6 @@ internal sealed class LitShader : IDisposable
         """;
 
     private const string FragmentCode = """
-        #version 330
         in vec4 surfaceColor;
         in vec3 worldNormal;
         in vec3 worldPosition;
@@ -55,6 +54,7 @@ internal sealed class LitShader : IDisposable
             float dist = distance(worldPosition, viewPosition);
             base.a *= 1.0 - clamp((dist - fade.x) / max(fade.y - fade.x, 0.001), 0.0, 1.0);
             vec3 n = normalize(worldNormal);
+        #ifdef GRAIN
             if (grain.x > 0.0)
             {
                 vec3 a = abs(n);
@@ -64,6 +64,7 @@ internal sealed class LitShader : IDisposable
                 float coarse = texture(texture0, uv * 0.11).a - 0.5;
                 base.rgb *= 1.0 + grain.x * (fine * 0.45 + coarse * 0.5);
             }
+        #endif
             if (lit == 0) { finalColor = base; return; }
             float facing = max(dot(n, -sunDirection), 0.0);
             vec3 shaded = base.rgb * (ambientColor + sunColor * facing);
@@ -76,9 +77,10 @@ internal sealed class LitShader : IDisposable
     private int _litValue = -1;
     private Vector2 _grainValue = new(-1f), _fadeValue = new(-1f);
 
-    public LitShader()
+    /// <summary>Compiles the shader with the surface grain (<paramref name="grain"/>) or without it, the cheaper one for slow machines.</summary>
+    public LitShader(bool grain)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
+        Shader = Raylib.LoadShaderFromMemory(VertexCode, "#version 330\n" + (grain ? "#define GRAIN\n" : "") + FragmentCode);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The mesh shader did not compile.");
         _lit = Raylib.GetShaderLocation(Shader, "lit");
         _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");

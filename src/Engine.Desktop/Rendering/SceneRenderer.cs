@@ -23,7 +23,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static readonly Sky DefaultSky = new();
 
-    private readonly LitShader _shader = new();
+    private readonly LitShader _plain = new(grain: false), _grained = new(grain: true);
+    private LitShader _shader;
     private readonly Texture2D _grain = GrainTexture.Load();
     private readonly SkyDome _dome;
     private readonly FrameCache<EngineMesh, GpuMesh> _meshes = MeshUpload.NewCache();
@@ -37,13 +38,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
+        _shader = _grained;
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
         _material.Maps[(int)MaterialMapIndex.Diffuse].Texture = _grain;
         _dome = new SkyDome(_grain);
     }
 
-    /// <summary>What is drawn: the grain and the clouds from <see cref="GraphicsQuality.Medium"/> up.</summary>
+    /// <summary>What is drawn: the sky dome with its clouds and the surface grain from <see cref="GraphicsQuality.Medium"/> up.</summary>
     public GraphicsQuality Quality { get; set; } = GraphicsQuality.Medium;
 
     /// <summary>Gathers the cameras, mesh views and sky of the live scenes as they stand now.</summary>
@@ -80,7 +81,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var (eye, target, up) = RaylibSpace.View(position, rotation);
             Begin3D(x, height - y - h, w, h, camera, eye, target, up);
             _mirrorView = camera.MirrorImage;
-            if (camera.ClearToSky) _dome.Draw(sky, eye, sunDirection, camera.Far, clouds: Quality >= GraphicsQuality.Medium);
+            // The dome is the medium setting's: the low one clears to the horizon colour, which the haze fades into as well.
+            if (camera.ClearToSky && Quality >= GraphicsQuality.Medium) _dome.Draw(sky, eye, sunDirection, camera.Far, clouds: true);
+            _shader = Quality >= GraphicsQuality.Medium ? _grained : _plain;
+            _material.Shader = _shader.Shader;
             _shader.SetLight(sunDirection, sky.SunColor, sky.Ambient, sky.SkyColor, new Vector2(sky.HazeStart, sky.HazeEnd), eye);
             var detailScale = DetailScale(camera.FieldOfView, h);
             foreach (var drawable in _drawables)
@@ -103,7 +107,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The material's maps array is ours; the grain picture is unloaded on its own.
         Raylib.MemFree(_material.Maps);
         Raylib.UnloadTexture(_grain);
-        _shader.Dispose();
+        _plain.Dispose();
+        _grained.Dispose();
     }
 
     private void Collect(Scene scene)
