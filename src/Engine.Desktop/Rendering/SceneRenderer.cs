@@ -23,6 +23,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static readonly Sky DefaultSky = new();
 
+    /// <summary>At the low setting every coarser mesh stands in this much nearer (and details without one drop out nearer).</summary>
+    private const float LowDetailScale = 1.6f;
+
     private readonly LitShader _plain = new(grain: false), _grained = new(grain: true);
     private LitShader _shader;
     private readonly Texture2D _grain = GrainTexture.Load();
@@ -86,7 +89,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _shader = Quality >= GraphicsQuality.Medium ? _grained : _plain;
             _material.Shader = _shader.Shader;
             _shader.SetLight(sunDirection, sky.SunColor, sky.Ambient, sky.SkyColor, new Vector2(sky.HazeStart, sky.HazeEnd), eye);
-            var detailScale = DetailScale(camera.FieldOfView, h);
+            var detailScale = DetailScale(camera.FieldOfView, h) * (Quality == GraphicsQuality.Low ? LowDetailScale : 1f);
             foreach (var drawable in _drawables)
             {
                 if (!frustum.MaySee(drawable.Center, drawable.Radius)) continue;

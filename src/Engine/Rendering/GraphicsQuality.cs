@@ -1,7 +1,8 @@
 namespace OvalTrucks.Engine.Rendering;
 
 /// <summary>
-/// How much the window host draws. <see cref="Low"/>: flat sky gradient, no surface grain; <see cref="Medium"/>
+/// How much the window host draws. <see cref="Low"/>: a plain sky, no surface grain, and coarser meshes (and the
+/// end of small details' drawing) coming nearer; <see cref="Medium"/>
 /// adds the surface grain and the clouds; <see cref="High"/> adds multisample anti-aliasing where the GPU has it.
 /// Shadows, distance fades and the scenery are drawn at every setting.
 /// </summary>

@@ -34,8 +34,6 @@ internal static class TrackMeshBuilder
     /// <summary>Width of the painted kerb on the apron's outer edge, metres.</summary>
     private const float KerbWidth = 0.9f;
 
-    private const float WallShadeWidth = 1.1f;
-    private const float WallShadeDarkness = 0.42f;
 
     /// <summary>Depth of the chequered lap line along the road, in two rows of squares, metres.</summary>
     private const float LapLineDepth = 1.6f;
@@ -79,8 +77,12 @@ internal static class TrackMeshBuilder
         new(0.15f, 0.6f, 0.3f), new(0.9f, 0.45f, 0.1f), new(0.2f, 0.2f, 0.25f), new(0.6f, 0.3f, 0.7f),
     ];
 
+    /// <summary>
+    /// The road's colours across, inside edge to wall: the rubbered groove darker in the middle, and the last row, at
+    /// the wall's foot, darker still where less sky reaches it (cheaper than a shade drawn over the road).
+    /// </summary>
     private static readonly Color[] Asphalt =
-        [new(0.25f, 0.25f, 0.26f), new(0.21f, 0.21f, 0.22f), new(0.18f, 0.18f, 0.19f), new(0.21f, 0.21f, 0.22f), new(0.24f, 0.24f, 0.25f)];
+        [new(0.25f, 0.25f, 0.26f), new(0.21f, 0.21f, 0.22f), new(0.17f, 0.17f, 0.18f), new(0.21f, 0.21f, 0.22f), new(0.12f, 0.12f, 0.125f)];
 
     private static readonly Color Concrete = new(0.62f, 0.61f, 0.58f);
     private static readonly Color Apron = new(0.47f, 0.47f, 0.45f);
@@ -133,7 +135,6 @@ internal static class TrackMeshBuilder
         Line(mesh, stations, -d.InsideEdge + 0.15f, Yellow);
         Line(mesh, stations, d.WallOffset - 0.6f, Paint);
         Kerb(mesh, d, stations);
-        WallShade(mesh, d, stations);
 
         var columns = Math.Max(2, (int)MathF.Round((d.InsideEdge + d.WallOffset) / ChequerSize));
         var across = (d.InsideEdge + d.WallOffset) / columns;
@@ -178,19 +179,6 @@ internal static class TrackMeshBuilder
                 mesh.Add(Inner(s), colour),
                 Vector3.UnitY);
         }
-    }
-
-    /// <summary>The shade at the wall's foot, where less sky reaches the road: black fading out over <see cref="WallShadeWidth"/> metres.</summary>
-    private static void WallShade(MeshBuilder mesh, TrackDesign d, TrackStation[] stations)
-    {
-        var rows = stations
-            .Select(s => new[]
-            {
-                mesh.Add(s.Lane(d.WallOffset - WallShadeWidth, LineLift * 1.5f), new Color(0f, 0f, 0f, 0f)),
-                mesh.Add(s.Lane(d.WallOffset, LineLift * 1.5f), new Color(0f, 0f, 0f, WallShadeDarkness)),
-            })
-            .ToList();
-        mesh.Sheet(rows, closed: true, (k, _) => stations[k].Up);
     }
 
     /// <summary>A painted line <see cref="LineWidth"/> wide starting <paramref name="offset"/> metres right of the centre line.</summary>
