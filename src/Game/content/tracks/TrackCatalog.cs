@@ -90,7 +90,7 @@ public static class TrackCatalog
         Accent: new Color(0.85f, 0.45f, 0.1f),
         Setting: new TrackSetting(
             Landscape.DesertMesa,
-            Infield: (new Color(0.62f, 0.46f, 0.3f), new Color(0.56f, 0.4f, 0.26f)),
+            Infield: (new Color(0.34f, 0.5f, 0.2f), new Color(0.3f, 0.44f, 0.18f)),
             Ground: new Color(0.72f, 0.48f, 0.3f),
             Far: new Color(0.66f, 0.36f, 0.24f),
             Wall: new Color(0.95f, 0.9f, 0.8f),
