@@ -33,6 +33,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly FrameCache<EngineMesh, GpuMesh> _meshes = MeshUpload.NewCache();
     private readonly List<Camera> _cameras = new();
     private readonly List<Drawable> _drawables = new();
+    private readonly List<Particles> _particles = new();
     private Material _material;
     private Sky? _sky;
     private long _frame;
@@ -56,6 +57,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _frame++;
         _cameras.Clear();
         _drawables.Clear();
+        _particles.Clear();
         _sky = null;
         Collect(runtime.Active);
         Collect(runtime.Persistent);
@@ -99,6 +101,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var mesh = drawable.View.IsFarAt(distance * detailScale) ? drawable.FarMesh : drawable.Mesh;
                 if (mesh is not null) DrawView(drawable, mesh);
             }
+            DrawParticles(frustum, rotation);
             End3D(width, height);
         }
     }
@@ -133,6 +136,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     break;
                 case Camera { Enabled: true, IsAlive: true } camera:
                     _cameras.Add(camera);
+                    break;
+                case Particles { Enabled: true, IsAlive: true } particles when particles.Live.Length > 0:
+                    _particles.Add(particles);
                     break;
                 case Sky { Enabled: true, IsAlive: true } sky:
                     _sky ??= sky;
@@ -211,6 +217,40 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(0, 0, width, height);
+    }
+
+    // Specks are squares facing the camera, blended over the scene without writing depth, in one batch.
+    private void DrawParticles(in ViewFrustum frustum, Quaternion cameraRotation)
+    {
+        if (_particles.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var right = RaylibSpace.Mirror(Vector3.Transform(Vector3.UnitX, cameraRotation));
+        var up = RaylibSpace.Mirror(Vector3.Transform(Vector3.UnitY, cameraRotation));
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var particles in _particles)
+        {
+            foreach (ref readonly var speck in particles.Live)
+            {
+                var size = particles.SizeOf(speck);
+                if (!frustum.MaySee(speck.Position, size)) continue;
+                var colour = particles.ColorOf(speck);
+                Rlgl.Color4ub(ColorBytes.Channel(colour.R), ColorBytes.Channel(colour.G), ColorBytes.Channel(colour.B), ColorBytes.Channel(colour.A));
+                var centre = RaylibSpace.Mirror(speck.Position);
+                var (x, y) = (right * (size / 2f), up * (size / 2f));
+                Vertex(centre - x - y);
+                Vertex(centre + x - y);
+                Vertex(centre + x + y);
+                Vertex(centre - x + y);
+            }
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+
+        static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
     }
 
     private void DrawView(in Drawable drawable, GpuMesh mesh)
