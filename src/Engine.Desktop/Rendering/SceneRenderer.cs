@@ -8,7 +8,7 @@ namespace OvalTrucks.Engine.Desktop.Rendering;
 /// <summary>
 /// Draws the live scenes: every enabled <see cref="Camera"/> in <see cref="Camera.Depth"/> order (ties in
 /// scene order) into its viewport, showing every active <see cref="MeshView"/> that may lie in its view with
-/// the <see cref="LitShader"/> under the scenes' <see cref="Sky"/>, whose <see cref="SkyDome"/> is drawn first. <see cref="Collect"/> gathers once a frame what
+/// the <see cref="LitShader"/> under the scenes' <see cref="Sky"/>, whose <see cref="SkyDome"/> fills what the meshes leave. <see cref="Collect"/> gathers once a frame what
 /// <see cref="Draw"/> then draws, as often as needed (the screen, a super-sized capture).
 /// </summary>
 /// <remarks>
@@ -86,8 +86,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var (eye, target, up) = RaylibSpace.View(position, rotation);
             Begin3D(x, height - y - h, w, h, camera, eye, target, up);
             _mirrorView = camera.MirrorImage;
-            // The dome is the medium setting's: the low one clears to the horizon colour, which the haze fades into as well.
-            if (camera.ClearToSky && Quality >= GraphicsQuality.Medium) _dome.Draw(sky, eye, sunDirection, camera.Far, clouds: true);
             _shader = Quality >= GraphicsQuality.Medium ? _grained : _plain;
             _material.Shader = _shader.Shader;
             _shader.SetLight(sunDirection, sky.SunColor, sky.Ambient, sky.SkyColor, new Vector2(sky.HazeStart, sky.HazeEnd), eye);
@@ -101,6 +99,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var mesh = drawable.View.IsFarAt(distance * detailScale) ? drawable.FarMesh : drawable.Mesh;
                 if (mesh is not null) DrawView(drawable, mesh);
             }
+            // The dome is the medium setting's: the low one clears to the horizon colour, which the haze fades into as well.
+            if (camera.ClearToSky && Quality >= GraphicsQuality.Medium) _dome.Draw(sky, eye, sunDirection, camera.Far, clouds: true);
             DrawParticles(frustum, rotation);
             End3D(width, height);
         }

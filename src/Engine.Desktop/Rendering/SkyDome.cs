@@ -5,7 +5,8 @@ using Raylib_cs;
 namespace OvalTrucks.Engine.Desktop.Rendering;
 
 /// <summary>
-/// The sky behind everything: a sphere round the eye, drawn first without depth, blending from the
+/// The sky behind everything: a sphere round the eye on the far plane, drawn after the meshes without writing depth
+/// (so only the pixels nothing else covers pay for it), blending from the
 /// <see cref="Sky.SkyColor"/> at the horizon to the <see cref="Sky.ZenithColor"/> overhead, with the sun's glow
 /// and, when clouds are on, clouds from the grain picture's coarse channel, flattened toward the horizon as a
 /// layer of cloud seen from below is.
@@ -21,7 +22,8 @@ internal sealed unsafe class SkyDome : IDisposable
         void main()
         {
             worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // On the far plane: drawn last, the dome shows only where nothing else was drawn.
+            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
         }
         """;
 
