@@ -105,6 +105,7 @@ internal sealed class WindowSession : IDisposable
         _audio.Update();
         _overlay.Record(frameTime);
 
+        FollowQuality();
         Raylib.BeginDrawing();
         _scene.Collect(_runtime);
         DrawFrame(width, height);
@@ -134,6 +135,18 @@ internal sealed class WindowSession : IDisposable
             else Thread.SpinWait(SpinIterations);
             PollInput();
         }
+    }
+
+    // A setting the game asks for wins over one being chosen.
+    private void FollowQuality()
+    {
+        var settings = GraphicsSettings.For(_runtime);
+        if (settings.Requested is { } wanted && wanted != _scene.Quality)
+        {
+            _scene.Quality = wanted;
+            _probe = null;
+        }
+        settings.Drawn = _scene.Quality;
     }
 
     // The frame's own work, not the wait for the next one, is what tells how much the machine can draw.
