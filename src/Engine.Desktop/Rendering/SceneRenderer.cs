@@ -29,6 +29,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _plain = new(grain: false), _grained = new(grain: true);
     private LitShader _shader;
     private readonly Texture2D _grain = GrainTexture.Load();
+    private readonly Texture2D _speck = SpeckTexture.Load();
     private readonly SkyDome _dome;
     private readonly FrameCache<EngineMesh, GpuMesh> _meshes = MeshUpload.NewCache();
     private readonly List<Camera> _cameras = new();
@@ -113,6 +114,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The material's maps array is ours; the grain picture is unloaded on its own.
         Raylib.MemFree(_material.Maps);
         Raylib.UnloadTexture(_grain);
+        Raylib.UnloadTexture(_speck);
         _plain.Dispose();
         _grained.Dispose();
     }
@@ -219,7 +221,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, width, height);
     }
 
-    // Specks are squares facing the camera, blended over the scene without writing depth, in one batch.
+    // Specks are soft round spots on squares facing the camera, blended over the scene without writing depth, in one batch.
     private void DrawParticles(in ViewFrustum frustum, Quaternion cameraRotation)
     {
         if (_particles.Count == 0) return;
@@ -228,6 +230,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         var right = RaylibSpace.Mirror(Vector3.Transform(Vector3.UnitX, cameraRotation));
         var up = RaylibSpace.Mirror(Vector3.Transform(Vector3.UnitY, cameraRotation));
+        Rlgl.SetTexture(_speck.Id);
         Rlgl.Begin(DrawMode.Quads);
         foreach (var particles in _particles)
         {
@@ -239,18 +242,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.Color4ub(ColorBytes.Channel(colour.R), ColorBytes.Channel(colour.G), ColorBytes.Channel(colour.B), ColorBytes.Channel(colour.A));
                 var centre = RaylibSpace.Mirror(speck.Position);
                 var (x, y) = (right * (size / 2f), up * (size / 2f));
-                Vertex(centre - x - y);
-                Vertex(centre + x - y);
-                Vertex(centre + x + y);
-                Vertex(centre - x + y);
+                Vertex(centre - x - y, 0f, 1f);
+                Vertex(centre + x - y, 1f, 1f);
+                Vertex(centre + x + y, 1f, 0f);
+                Vertex(centre - x + y, 0f, 0f);
             }
         }
         Rlgl.End();
+        Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
 
-        static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+        static void Vertex(Vector3 v, float u, float t)
+        {
+            Rlgl.TexCoord2f(u, t);
+            Rlgl.Vertex3f(v.X, v.Y, v.Z);
+        }
     }
 
     private void DrawView(in Drawable drawable, GpuMesh mesh)

@@ -13,7 +13,7 @@ internal static class TruckEffectsLook
         p.Lifetime = 1.4f;
         p.StartSize = 0.5f;
         p.EndSize = 3f;
-        p.StartColor = new Color(0.85f, 0.85f, 0.85f, 0.45f);
+        p.StartColor = new Color(0.85f, 0.85f, 0.85f, 0.35f);
         p.EndColor = new Color(0.9f, 0.9f, 0.9f, 0f);
         p.Gravity = new Vector3(0f, 0.5f, 0f);
         p.Drag = 1.5f;
