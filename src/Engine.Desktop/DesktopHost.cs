@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using OvalTrucks.Engine.Rendering;
 
 namespace OvalTrucks.Engine.Desktop;
 
@@ -35,6 +36,9 @@ public sealed class DesktopHost
     }
 
     public Runtime Runtime { get; }
+
+    /// <summary>The graphics setting the last run drew at in the end (chosen, when the options left it open); null before a run.</summary>
+    public GraphicsQuality? QualityUsed { get; private set; }
     public DesktopOptions Options { get; }
 
     /// <summary>Why no window can be opened on this machine (no display), or null when one can.</summary>
@@ -56,6 +60,7 @@ public sealed class DesktopHost
                 return ExitNoWindow;
             }
             while (window.Frame()) { }
+            QualityUsed = window.Quality;
             Runtime.NotifyQuit();
             failure = window.ScriptFailure;
         }
@@ -66,7 +71,7 @@ public sealed class DesktopHost
 
     /// <summary>
     /// Opens the window, runs frames for the first <paramref name="warmUpSeconds"/> of the game's clock (uploads,
-    /// first-frame work, what a scene sets up in its first seconds) and then up to <paramref name="frames"/>
+    /// first-frame work, what a scene sets up in its first seconds, and the choice of the graphics setting when left open) and then up to <paramref name="frames"/>
     /// measured ones as fast as possible, and closes it again without a quit notice. Fewer frames are measured
     /// when the run ends early. Throws when no window can be opened.
     /// </summary>
@@ -78,7 +83,9 @@ public sealed class DesktopHost
             ?? throw new InvalidOperationException(problem);
         var running = true;
         var warmUpEnd = Runtime.Clock.UnscaledTime + warmUpSeconds;
-        while (running && Runtime.Clock.UnscaledTime < warmUpEnd) running = window.Frame();
+        // The setting, when left open, is chosen during the warm-up, so every measured frame is drawn at it.
+        while (running && (Runtime.Clock.UnscaledTime < warmUpEnd || window.ChoosingQuality)) running = window.Frame();
+        QualityUsed = window.Quality;
         var times = new double[frames];
         var measured = 0;
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();

@@ -1,4 +1,5 @@
 using OvalTrucks.Engine.Hosting;
+using OvalTrucks.Engine.Rendering;
 
 namespace OvalTrucks.Engine.Desktop;
 
@@ -15,6 +16,14 @@ public sealed record DesktopOptions
     public bool Uncapped { get; init; }
     /// <summary>A TrueType font for widget texts; null tries the usual system fonts, then Raylib's built-in one.</summary>
     public string? FontPath { get; init; }
+    /// <summary>
+    /// The graphics setting; null chooses one from the frame times of the first frames drawn at
+    /// <see cref="GraphicsQuality.Medium"/> (<see cref="GraphicsQualityChoice.Choose"/>) and reports it through
+    /// <see cref="QualityChosen"/>. Multisampling is asked of the window only when it opens at <see cref="GraphicsQuality.High"/>.
+    /// </summary>
+    public GraphicsQuality? Quality { get; init; }
+    /// <summary>Told the setting chosen when <see cref="Quality"/> was left to the host, once, so it can be kept for the next run.</summary>
+    public Action<GraphicsQuality>? QualityChosen { get; init; }
     /// <summary>Actions to play through the input, as a person would, from the first frame on.</summary>
     public InputScript? Script { get; init; }
 }

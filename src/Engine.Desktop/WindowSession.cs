@@ -4,6 +4,7 @@ using OvalTrucks.Engine.Desktop.Audio;
 using OvalTrucks.Engine.Desktop.Input;
 using OvalTrucks.Engine.Desktop.Rendering;
 using OvalTrucks.Engine.Hosting;
+using OvalTrucks.Engine.Rendering;
 using OvalTrucks.Engine.Ui;
 using Raylib_cs;
 
@@ -25,6 +26,8 @@ internal sealed class WindowSession : IDisposable
     private readonly DesktopInput _input = new();
     private readonly FocusTracker _focus = new();
     private readonly ScriptPlayer? _script;
+    private QualityProbe? _probe;
+    private readonly Action<GraphicsQuality>? _qualityChosen;
     private readonly AudioOutput _audio;
     private readonly List<CaptureRequest> _captures = new();
     private readonly Action<int, int> _drawFrame;
@@ -47,7 +50,9 @@ internal sealed class WindowSession : IDisposable
         _state = WindowState.For(runtime);
         ReportWindow();
         _font = FontFace.Load(options.FontPath);
-        _scene = new SceneRenderer();
+        _scene = new SceneRenderer { Quality = options.Quality ?? GraphicsQuality.Medium };
+        _probe = options.Quality is null ? new QualityProbe() : null;
+        _qualityChosen = options.QualityChosen;
         _widgets = new WidgetRenderer(_font);
         _overlay = new FrameTimeOverlay(_font);
         _script = options.Script is { } script ? new ScriptPlayer(runtime, script) : null;
@@ -57,6 +62,12 @@ internal sealed class WindowSession : IDisposable
 
     public string? ScriptFailure => _script?.Failure;
 
+    /// <summary>The graphics setting drawn at now.</summary>
+    public GraphicsQuality Quality => _scene.Quality;
+
+    /// <summary>Whether the setting is still being chosen from the frames' times.</summary>
+    public bool ChoosingQuality => _probe is not null;
+
     /// <summary>Opens the window, or says why it cannot be (before calling into Raylib, which ends the process without a display).</summary>
     public static WindowSession? Open(Runtime runtime, DesktopOptions options, bool uncapped, out string? problem)
     {
@@ -64,7 +75,8 @@ internal sealed class WindowSession : IDisposable
         if (problem is not null) return null;
         var verticalSync = !uncapped && runtime.Clock.VerticalSync;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (verticalSync ? ConfigFlags.VSyncHint : 0));
+        var multisample = options.Quality == GraphicsQuality.High ? ConfigFlags.Msaa4xHint : 0;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | multisample | (verticalSync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (Raylib.IsWindowReady()) return new WindowSession(runtime, options, uncapped, verticalSync);
         problem = "The window could not be opened.";
@@ -99,6 +111,7 @@ internal sealed class WindowSession : IDisposable
         _audio.Update();
         _overlay.Record(frameTime);
 
+        FollowQuality();
         Raylib.BeginDrawing();
         _scene.Collect(_runtime);
         DrawFrame(width, height);
@@ -106,6 +119,7 @@ internal sealed class WindowSession : IDisposable
         _overlay.Draw();
         Raylib.EndDrawing();
         _input.Gather(_runtime);
+        if (!stalled) Probe(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         if (stalled) _lastFrameStart = Stopwatch.GetTimestamp();
         else AwaitFrameStart(start);
         return !_runtime.QuitRequested && !_input.CloseRequested && _script?.Failure is null;
@@ -127,6 +141,28 @@ internal sealed class WindowSession : IDisposable
             else Thread.SpinWait(SpinIterations);
             PollInput();
         }
+    }
+
+    // A setting the game asks for wins over one being chosen.
+    private void FollowQuality()
+    {
+        var settings = GraphicsSettings.For(_runtime);
+        if (settings.Requested is { } wanted && wanted != _scene.Quality)
+        {
+            _scene.Quality = wanted;
+            _probe = null;
+        }
+        settings.Drawn = _scene.Quality;
+    }
+
+    // The frame's own work, not the wait for the next one, is what tells how much the machine can draw.
+    private void Probe(double workMilliseconds)
+    {
+        if (_probe?.Record(workMilliseconds) is not { } chosen) return;
+        _probe = null;
+        _scene.Quality = chosen;
+        _runtime.Log.Line($"Graphics setting chosen from the frame times: {GraphicsQualityChoice.Name(chosen)}.");
+        _qualityChosen?.Invoke(chosen);
     }
 
     private void PollInput()

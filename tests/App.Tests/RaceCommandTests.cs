@@ -32,6 +32,8 @@ public sealed class RaceCommandTests : IDisposable
     [InlineData("--size", "huge")]
     [InlineData("--laps")]
     [InlineData("--sideways")]
+    [InlineData("--quality", "ultra")]
+    [InlineData("--quality")]
     [InlineData("--data-dir", "")]
     [InlineData("--data-dir", " ")]
     [InlineData("--driver", "fast")]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using OvalTrucks.Engine.Rendering;
 using OvalTrucks.Game.Frontend;
 
 namespace OvalTrucks.App.Race;
@@ -8,7 +9,7 @@ public sealed record RaceOptions
 {
     public const int MinLaps = ProfileRanges.MinLaps, MaxLaps = ProfileRanges.MaxLaps;
     public const int MinTrucks = ProfileRanges.MinOpponents, MaxTrucks = ProfileRanges.MaxOpponents;
-    public const string Usage = "ovaltrucks race [--headless] [--track N] [--laps L] [--trucks K] [--truck ID] [--seed S] [--driver demo|assist|keys] [--soak N] [--data-dir DIR] [--dev] [--size WxH] [--fullscreen] [--script FILE] [--bench-frames N]";
+    public const string Usage = "ovaltrucks race [--headless] [--track N] [--laps L] [--trucks K] [--truck ID] [--seed S] [--driver demo|assist|keys] [--soak N] [--data-dir DIR] [--dev] [--size WxH] [--fullscreen] [--script FILE] [--bench-frames N] [--quality low|medium|high]";
 
     public bool Headless { get; init; }
     public int Track { get; init; } = 1;
@@ -27,6 +28,8 @@ public sealed record RaceOptions
     public PlayerDriver SeatedDriver => Driver ?? PlayerDriver.Demo;
     /// <summary>Headless races to run in a row round the tracks and field sizes; null for one race.</summary>
     public int? Soak { get; init; }
+    /// <summary>The graphics setting; null lets the window choose from the first frames' times.</summary>
+    public GraphicsQuality? Quality { get; init; }
 
     /// <summary>
     /// Reads the arguments after the command name. Limits that depend on the content (track and truck
@@ -52,6 +55,7 @@ public sealed record RaceOptions
                 "--soak" => options with { Soak = Number(arg, Value()) },
                 "--data-dir" => options with { DataDir = Folder(arg, Value()) },
                 "--driver" => options with { Driver = DriverNamed(arg, Value()) },
+                "--quality" => options with { Quality = GraphicsQualityChoice.TryParse(Value(), out var q) ? q : throw new RaceOptionsException("--quality takes low, medium or high.") },
                 _ => throw new RaceOptionsException($"Unexpected argument \"{arg}\"."),
             };
         }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using OvalTrucks.Engine.Desktop;
 using OvalTrucks.Engine.Hosting;
+using OvalTrucks.Engine.Rendering;
 using OvalTrucks.Game.Frontend.Settings;
 
 namespace OvalTrucks.App.Race;
@@ -22,7 +23,7 @@ public sealed class WindowRace(RaceOptions options, DesktopOptions window, bool 
         var setup = RaceSetup.Start(options, options.DataDir ?? RaceSetup.PlayerDataFolder(), error);
         // A benchmark's window stays the command line's, so its figures compare from one machine's settings to another's.
         var chosen = WindowSettings.Choose(window, windowChosen || bench is not null, PlayerSettings.instance);
-        var host = new DesktopHost(setup.Runtime, chosen with { Title = "OvalTrucks" });
+        var host = new DesktopHost(setup.Runtime, chosen with { Title = "OvalTrucks", Quality = options.Quality ?? chosen.Quality });
         if (bench is not { } frames)
         {
             var status = host.Run();
@@ -34,7 +35,7 @@ public sealed class WindowRace(RaceOptions options, DesktopOptions window, bool 
         PlayerDriverSeat.TakeTheWheel(setup.Runtime, options.SeatedDriver);
         var stats = host.Measure(frames);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frames: n={stats.Frames} p50_ms={stats.P50Milliseconds:0.00} p95_ms={stats.P95Milliseconds:0.00} p99_ms={stats.P99Milliseconds:0.00} alloc_bytes_per_frame={stats.AllocatedBytesPerFrame:0}"));
+            $"frames: quality={GraphicsQualityChoice.Name(host.QualityUsed ?? GraphicsQuality.Medium)}{(options.Quality is null && chosen.Quality is null ? " (chosen)" : "")} n={stats.Frames} p50_ms={stats.P50Milliseconds:0.00} p95_ms={stats.P95Milliseconds:0.00} p99_ms={stats.P99Milliseconds:0.00} alloc_bytes_per_frame={stats.AllocatedBytesPerFrame:0}"));
         return 0;
     }
 }

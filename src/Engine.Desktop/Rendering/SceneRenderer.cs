@@ -8,7 +8,7 @@ namespace OvalTrucks.Engine.Desktop.Rendering;
 /// <summary>
 /// Draws the live scenes: every enabled <see cref="Camera"/> in <see cref="Camera.Depth"/> order (ties in
 /// scene order) into its viewport, showing every active <see cref="MeshView"/> that may lie in its view with
-/// the <see cref="LitShader"/> under the scenes' <see cref="Sky"/>. <see cref="Collect"/> gathers once a frame what
+/// the <see cref="LitShader"/> under the scenes' <see cref="Sky"/>, whose <see cref="SkyDome"/> fills what the meshes leave. <see cref="Collect"/> gathers once a frame what
 /// <see cref="Draw"/> then draws, as often as needed (the screen, a super-sized capture).
 /// </summary>
 /// <remarks>
@@ -23,10 +23,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static readonly Sky DefaultSky = new();
 
-    private readonly LitShader _shader = new();
+    /// <summary>At the low setting every coarser mesh stands in this much nearer (and details without one drop out nearer).</summary>
+    private const float LowDetailScale = 1.6f;
+
+    private readonly LitShader _plain = new(grain: false), _grained = new(grain: true);
+    private LitShader _shader;
+    private readonly Texture2D _grain = GrainTexture.Load();
+    private readonly Texture2D _speck = SpeckTexture.Load();
+    private readonly SkyDome _dome;
     private readonly FrameCache<EngineMesh, GpuMesh> _meshes = MeshUpload.NewCache();
     private readonly List<Camera> _cameras = new();
     private readonly List<Drawable> _drawables = new();
+    private readonly List<Particles> _particles = new();
     private Material _material;
     private Sky? _sky;
     private long _frame;
@@ -35,9 +43,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
+        _shader = _grained;
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
+        _material.Maps[(int)MaterialMapIndex.Diffuse].Texture = _grain;
+        _dome = new SkyDome(_grain);
     }
+
+    /// <summary>What is drawn: the sky dome with its clouds and the surface grain from <see cref="GraphicsQuality.Medium"/> up.</summary>
+    public GraphicsQuality Quality { get; set; } = GraphicsQuality.Medium;
 
     /// <summary>Gathers the cameras, mesh views and sky of the live scenes as they stand now.</summary>
     public void Collect(Runtime runtime)
@@ -45,6 +58,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _frame++;
         _cameras.Clear();
         _drawables.Clear();
+        _particles.Clear();
         _sky = null;
         Collect(runtime.Active);
         Collect(runtime.Persistent);
@@ -73,14 +87,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var (eye, target, up) = RaylibSpace.View(position, rotation);
             Begin3D(x, height - y - h, w, h, camera, eye, target, up);
             _mirrorView = camera.MirrorImage;
+            _shader = Quality >= GraphicsQuality.Medium ? _grained : _plain;
+            _material.Shader = _shader.Shader;
             _shader.SetLight(sunDirection, sky.SunColor, sky.Ambient, sky.SkyColor, new Vector2(sky.HazeStart, sky.HazeEnd), eye);
-            var detailScale = DetailScale(camera.FieldOfView, h);
+            var detailScale = DetailScale(camera.FieldOfView, h) * (Quality == GraphicsQuality.Low ? LowDetailScale : 1f);
             foreach (var drawable in _drawables)
             {
                 if (!frustum.MaySee(drawable.Center, drawable.Radius)) continue;
-                var mesh = drawable.View.IsFarAt(Vector3.Distance(position, drawable.Center) * detailScale) ? drawable.FarMesh : drawable.Mesh;
+                var distance = Vector3.Distance(position, drawable.Center);
+                // A view faded out everywhere it reaches is not drawn at all.
+                if (distance - drawable.Radius > drawable.View.FadeEnd) continue;
+                var mesh = drawable.View.IsFarAt(distance * detailScale) ? drawable.FarMesh : drawable.Mesh;
                 if (mesh is not null) DrawView(drawable, mesh);
             }
+            // The dome is the medium setting's: the low one clears to the horizon colour, which the haze fades into as well.
+            if (camera.ClearToSky && Quality >= GraphicsQuality.Medium) _dome.Draw(sky, eye, sunDirection, camera.Far, clouds: true);
+            DrawParticles(frustum, rotation);
             End3D(width, height);
         }
     }
@@ -88,9 +110,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
-        // The material's maps hold Raylib's shared default texture, which stays; only their array is ours.
+        _dome.Dispose();
+        // The material's maps array is ours; the grain picture is unloaded on its own.
         Raylib.MemFree(_material.Maps);
-        _shader.Dispose();
+        Raylib.UnloadTexture(_grain);
+        Raylib.UnloadTexture(_speck);
+        _plain.Dispose();
+        _grained.Dispose();
     }
 
     private void Collect(Scene scene)
@@ -112,6 +138,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     break;
                 case Camera { Enabled: true, IsAlive: true } camera:
                     _cameras.Add(camera);
+                    break;
+                case Particles { Enabled: true, IsAlive: true } particles when particles.Live.Length > 0:
+                    _particles.Add(particles);
                     break;
                 case Sky { Enabled: true, IsAlive: true } sky:
                     _sky ??= sky;
@@ -192,11 +221,51 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, width, height);
     }
 
+    // Specks are soft round spots on squares facing the camera, blended over the scene without writing depth, in one batch.
+    private void DrawParticles(in ViewFrustum frustum, Quaternion cameraRotation)
+    {
+        if (_particles.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var right = RaylibSpace.Mirror(Vector3.Transform(Vector3.UnitX, cameraRotation));
+        var up = RaylibSpace.Mirror(Vector3.Transform(Vector3.UnitY, cameraRotation));
+        Rlgl.SetTexture(_speck.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var particles in _particles)
+        {
+            foreach (ref readonly var speck in particles.Live)
+            {
+                var size = particles.SizeOf(speck);
+                if (!frustum.MaySee(speck.Position, size)) continue;
+                var colour = particles.ColorOf(speck);
+                Rlgl.Color4ub(ColorBytes.Channel(colour.R), ColorBytes.Channel(colour.G), ColorBytes.Channel(colour.B), ColorBytes.Channel(colour.A));
+                var centre = RaylibSpace.Mirror(speck.Position);
+                var (x, y) = (right * (size / 2f), up * (size / 2f));
+                Vertex(centre - x - y, 0f, 1f);
+                Vertex(centre + x - y, 1f, 1f);
+                Vertex(centre + x + y, 1f, 0f);
+                Vertex(centre - x + y, 0f, 0f);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+
+        static void Vertex(Vector3 v, float u, float t)
+        {
+            Rlgl.TexCoord2f(u, t);
+            Rlgl.Vertex3f(v.X, v.Y, v.Z);
+        }
+    }
+
     private void DrawView(in Drawable drawable, GpuMesh mesh)
     {
         var view = drawable.View;
         var parts = mesh.Parts;
-        _shader.SetLit(view.Lit);
+        _shader.SetSurface(view.Lit, Quality >= GraphicsQuality.Medium ? view.Grain : 0f, view.GrainScale, view.FadeStart, view.FadeEnd);
         _material.Maps[(int)MaterialMapIndex.Diffuse].Color = ColorBytes.ToRaylib(view.Color);
         // A mirroring scale, or a mirror image, turns the triangles inside out; cull the other side for it.
         var insideOut = drawable.Mirrored != _mirrorView;

@@ -38,6 +38,7 @@ public sealed class Runtime
     public Runtime(int? seed = null, DebugLog? log = null)
     {
         Random = seed is { } s ? new RandomSource(s) : RandomSource.FromClock();
+        EffectsRandom = new RandomSource(Random.Seed ^ EffectsSeedMix);
         Log = log ?? new DebugLog();
         Scheduler = new Scheduler(Clock);
         Sequences = new Sequences(Clock);
@@ -48,6 +49,15 @@ public sealed class Runtime
     public Clock Clock { get; } = new();
     public InputState Input { get; } = new();
     public RandomSource Random { get; }
+
+    /// <summary>
+    /// A second source, seeded from the first, for draws that only change what is seen or heard (a puff of smoke, a
+    /// spark): the rules' draws from <see cref="Random"/> then come out the same whatever the screen shows, and a
+    /// seeded run stays the same run with or without a window.
+    /// </summary>
+    public RandomSource EffectsRandom { get; }
+
+    private const int EffectsSeedMix = 0x5eed_e77;
     public DebugLog Log { get; }
     public Scheduler Scheduler { get; }
     public Sequences Sequences { get; }

@@ -10,6 +10,24 @@ public sealed class MeshView : Component
     /// <summary>Lit by the sun (true) or drawn in its flat colours (sky, lines, lights).</summary>
     public bool Lit = true;
     /// <summary>
+    /// How strongly the renderer's surface grain shows on this view, 0 (none) to 1: asphalt, grass and concrete
+    /// carry it, paint and glass do not. The grain is laid across the surface by its world position, at
+    /// <see cref="GrainScale"/> metres per repeat, so it needs no texture coordinates.
+    /// </summary>
+    public float Grain;
+
+    public float GrainScale = 6f;
+
+    /// <summary>
+    /// Distances from the camera, metres, over which the view fades out (fully drawn nearer than
+    /// <see cref="FadeStart"/>, gone beyond <see cref="FadeEnd"/>): thin things far away (fence wires, painted
+    /// lines) fade into what lies behind rather than break into dashes. Infinite by default: no fade.
+    /// </summary>
+    public float FadeStart = float.PositiveInfinity;
+
+    public float FadeEnd = float.PositiveInfinity;
+
+    /// <summary>
     /// Shift of the surface's texture in texture units (u, v), this object's own like <see cref="Color"/>: a
     /// scrolling surface such as a conveyor belt moves it. Meshes carry vertex colours, not texture coordinates,
     /// so hosts have nothing to shift yet.

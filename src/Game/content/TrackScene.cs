@@ -54,7 +54,7 @@ public static class TrackScene
         race.resultsContainer = hud.ResultsContainer;
         race.resultLine = hud.ResultLine;
 
-        BuildSky(scene);
+        BuildSky(scene, track.Design.Setting);
         BuildSpotter(scene);
         BuildUtilities(scene);
         InfieldProps.Build(scene, track);
@@ -65,8 +65,13 @@ public static class TrackScene
     {
         var root = scene.Create(track.Design.Name);
         root.Tag = TrackTag;
-        foreach (var mesh in track.Meshes.All)
-            scene.Create("Mesh", root).Add<MeshView>().Mesh = mesh;
+        var meshes = track.Meshes;
+        foreach (var mesh in meshes.All)
+        {
+            var view = scene.Create("Mesh", root).Add<MeshView>();
+            view.Mesh = mesh;
+            TrackLooks.Dress(view, meshes);
+        }
 
         AddCollision(scene, root, "Ground", track.Collision.Ground);
         // A truck on its side against the wall must not drive up it on its wheels.
@@ -121,12 +126,16 @@ public static class TrackScene
         loader.gridSpawner = template.Get<Grid_Spawner>();
     }
 
-    private static void BuildSky(Scene scene)
+    private static void BuildSky(Scene scene, TrackSetting setting)
     {
         var sun = scene.Create("Sun");
         // Late afternoon, from behind the main grandstand's left.
         sun.Transform.Rotation = Euler.FromDegrees(40f, 150f, 0f);
-        sun.Add<SkyManager>().sunLight = sun.Add<Sky>();
+        var sky = sun.Add<Sky>();
+        sky.SkyColor = setting.Horizon;
+        sky.ZenithColor = setting.Zenith;
+        sky.CloudCover = setting.CloudCover;
+        sun.Add<SkyManager>().sunLight = sky;
     }
 
     private static void BuildSpotter(Scene scene)

@@ -28,7 +28,19 @@ public static class TrackCatalog
         ApronWidth: 10f,
         GridSectionLength: 560f,
         GrandstandLength: 260f,
-        Accent: new Color(0.1f, 0.45f, 0.2f));
+        Accent: new Color(0.1f, 0.45f, 0.2f),
+        Setting: new TrackSetting(
+            Landscape.PineForest,
+            Infield: (new Color(0.26f, 0.52f, 0.22f), new Color(0.2f, 0.44f, 0.18f)),
+            Ground: new Color(0.2f, 0.36f, 0.16f),
+            Far: new Color(0.16f, 0.3f, 0.2f),
+            Wall: new Color(0.93f, 0.93f, 0.9f),
+            Kerb: (new Color(0.1f, 0.45f, 0.2f), new Color(0.95f, 0.95f, 0.93f)),
+            Horizon: new Color(0.68f, 0.8f, 0.9f),
+            Zenith: new Color(0.25f, 0.45f, 0.8f),
+            CloudCover: 0.45f,
+            Grandstand: "TIMBERLINE STAND",
+            Sponsors: ["BRISKWOOD", "LAKEVIEW OIL", "PINECONE TYRES", "NORTHSTAR"]));
 
     /// <summary>A steep little bowl, nearly all turn.</summary>
     public static readonly TrackDesign IronKettle = new(
@@ -50,7 +62,19 @@ public static class TrackCatalog
         // of a full field two trucks in the middle rows touched moving off.
         GridSectionLength: 720f,
         GrandstandLength: 220f,
-        Accent: new Color(0.75f, 0.12f, 0.1f));
+        Accent: new Color(0.75f, 0.12f, 0.1f),
+        Setting: new TrackSetting(
+            Landscape.Industrial,
+            Infield: (new Color(0.3f, 0.42f, 0.22f), new Color(0.25f, 0.36f, 0.19f)),
+            Ground: new Color(0.34f, 0.32f, 0.3f),
+            Far: new Color(0.4f, 0.38f, 0.37f),
+            Wall: new Color(0.85f, 0.82f, 0.3f),
+            Kerb: (new Color(0.1f, 0.1f, 0.1f), new Color(0.9f, 0.75f, 0.1f)),
+            Horizon: new Color(0.78f, 0.74f, 0.68f),
+            Zenith: new Color(0.42f, 0.5f, 0.66f),
+            CloudCover: 0.7f,
+            Grandstand: "FOUNDRY TERRACE",
+            Sponsors: ["RIVET WORKS", "KETTLEBRAND", "HOTBOLT", "STEAMCO"]));
 
     /// <summary>A fast tri-oval whose front stretch bends round the lap line.</summary>
     public static readonly TrackDesign RedMesa = new(
@@ -69,7 +93,19 @@ public static class TrackCatalog
         ApronWidth: 12f,
         GridSectionLength: 620f,
         GrandstandLength: 360f,
-        Accent: new Color(0.85f, 0.45f, 0.1f));
+        Accent: new Color(0.85f, 0.45f, 0.1f),
+        Setting: new TrackSetting(
+            Landscape.DesertMesa,
+            Infield: (new Color(0.34f, 0.5f, 0.2f), new Color(0.3f, 0.44f, 0.18f)),
+            Ground: new Color(0.72f, 0.48f, 0.3f),
+            Far: new Color(0.66f, 0.36f, 0.24f),
+            Wall: new Color(0.95f, 0.9f, 0.8f),
+            Kerb: (new Color(0.85f, 0.45f, 0.1f), new Color(0.2f, 0.5f, 0.6f)),
+            Horizon: new Color(0.93f, 0.82f, 0.66f),
+            Zenith: new Color(0.2f, 0.42f, 0.78f),
+            CloudCover: 0.2f,
+            Grandstand: "CANYON RIM GRANDSTAND",
+            Sponsors: ["DUSTDEVIL", "SUNBAKE", "CACTUS COLA", "REDROCK"]));
 
     /// <summary>A long, flat superspeedway of wide sweeping turns and long straights.</summary>
     public static readonly TrackDesign SilverPrairie = new(
@@ -88,7 +124,19 @@ public static class TrackCatalog
         ApronWidth: 14f,
         GridSectionLength: 640f,
         GrandstandLength: 420f,
-        Accent: new Color(0.15f, 0.3f, 0.7f));
+        Accent: new Color(0.15f, 0.3f, 0.7f),
+        Setting: new TrackSetting(
+            Landscape.Prairie,
+            Infield: (new Color(0.42f, 0.55f, 0.22f), new Color(0.36f, 0.48f, 0.19f)),
+            Ground: new Color(0.74f, 0.64f, 0.34f),
+            Far: new Color(0.62f, 0.58f, 0.36f),
+            Wall: new Color(0.82f, 0.86f, 0.9f),
+            Kerb: (new Color(0.15f, 0.3f, 0.7f), new Color(0.95f, 0.95f, 0.93f)),
+            Horizon: new Color(0.8f, 0.86f, 0.92f),
+            Zenith: new Color(0.3f, 0.52f, 0.86f),
+            CloudCover: 0.55f,
+            Grandstand: "HARVEST MOON STAND",
+            Sponsors: ["GOLDGRAIN", "SILOMAX", "WINDMILL FEED", "BIGSKY"]));
 
     public static IReadOnlyList<TrackDesign> All { get; } = [PineHollow, IronKettle, RedMesa, SilverPrairie];
 

@@ -25,6 +25,7 @@ namespace OvalTrucks.Game.Content.Tracks;
 /// <param name="GridSectionLength">Length of the grid section, the last section of the ring, which ends at the lap line.</param>
 /// <param name="GrandstandLength">Length of the grandstand outside the wall, centred on the lap line.</param>
 /// <param name="Accent">Colour of the wall stripe, the grandstand seats and the preview's stand.</param>
+/// <param name="Setting">The place round the track: landscape, colours, sky, names.</param>
 public sealed record TrackDesign(
     int Id,
     string Name,
@@ -41,7 +42,8 @@ public sealed record TrackDesign(
     float ApronWidth,
     float GridSectionLength,
     float GrandstandLength,
-    Color Accent);
+    Color Accent,
+    TrackSetting Setting);
 
 /// <summary>
 /// The bend of a tri-oval's front stretch: <paramref name="Angle"/> degrees of left turn in all at

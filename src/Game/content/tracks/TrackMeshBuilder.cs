@@ -31,6 +31,10 @@ internal static class TrackMeshBuilder
 
     private const float LapLineLift = 0.03f;
 
+    /// <summary>Width of the painted kerb on the apron's outer edge, metres.</summary>
+    private const float KerbWidth = 0.9f;
+
+
     /// <summary>Depth of the chequered lap line along the road, in two rows of squares, metres.</summary>
     private const float LapLineDepth = 1.6f;
 
@@ -62,9 +66,23 @@ internal static class TrackMeshBuilder
     private const float GrandstandTread = 0.85f;
     private const float GrandstandRiser = 0.42f;
     private const float GrandstandSpacing = 8f;
+    private const float SeatSpacing = 1.1f;
+    private const float NameHeight = 2.4f;
 
+    private static readonly Color Skin = new(0.85f, 0.68f, 0.55f);
+
+    private static readonly Color[] CrowdColours =
+    [
+        new(0.85f, 0.15f, 0.12f), new(0.95f, 0.8f, 0.15f), new(0.15f, 0.35f, 0.8f), new(0.95f, 0.95f, 0.95f),
+        new(0.15f, 0.6f, 0.3f), new(0.9f, 0.45f, 0.1f), new(0.2f, 0.2f, 0.25f), new(0.6f, 0.3f, 0.7f),
+    ];
+
+    /// <summary>
+    /// The road's colours across, inside edge to wall: the rubbered groove darker in the middle, and the last row, at
+    /// the wall's foot, darker still where less sky reaches it (cheaper than a shade drawn over the road).
+    /// </summary>
     private static readonly Color[] Asphalt =
-        [new(0.25f, 0.25f, 0.26f), new(0.21f, 0.21f, 0.22f), new(0.18f, 0.18f, 0.19f), new(0.21f, 0.21f, 0.22f), new(0.24f, 0.24f, 0.25f)];
+        [new(0.25f, 0.25f, 0.26f), new(0.21f, 0.21f, 0.22f), new(0.17f, 0.17f, 0.18f), new(0.21f, 0.21f, 0.22f), new(0.12f, 0.12f, 0.125f)];
 
     private static readonly Color Concrete = new(0.62f, 0.61f, 0.58f);
     private static readonly Color Apron = new(0.47f, 0.47f, 0.45f);
@@ -73,9 +91,6 @@ internal static class TrackMeshBuilder
     private static readonly Color TyreMarks = new(0.3f, 0.3f, 0.3f);
     private static readonly Color Metal = new(0.35f, 0.36f, 0.38f);
     private static readonly Color Seats = new(0.8f, 0.8f, 0.82f);
-    private static readonly Color GrassLight = new(0.24f, 0.5f, 0.2f);
-    private static readonly Color GrassDark = new(0.19f, 0.43f, 0.17f);
-    private static readonly Color Surround = new(0.2f, 0.38f, 0.16f);
 
     /// <summary>Heights (metres above the road's edge) where the wall's inner face changes colour: tyre marks, white, the accent stripe, white.</summary>
     private static readonly float[] WallBandHeights = [0f, 0.25f, 0.75f, 0.95f, WallHeight];
@@ -92,11 +107,13 @@ internal static class TrackMeshBuilder
             Road(design, stations),
             Markings(design, ring, stations),
             ApronMesh(design, stations),
-            Infield(InfieldPatch.Fill(coarseBoundary, InfieldSpacing)),
+            Infield(design.Setting, InfieldPatch.Fill(coarseBoundary, InfieldSpacing)),
             Surroundings(design, stations),
             Wall(design, stations),
             Fence(design, ring, stations),
-            Grandstand(design, ring));
+            Grandstand(design, ring),
+            SceneryBuilder.Build(design, ring, SurroundingsWidth, WallThickness),
+            TracksideBuilder.Build(design, ring, WallThickness));
     }
 
     private static Mesh Road(TrackDesign d, TrackStation[] stations)
@@ -117,6 +134,7 @@ internal static class TrackMeshBuilder
         var mesh = new MeshBuilder();
         Line(mesh, stations, -d.InsideEdge + 0.15f, Yellow);
         Line(mesh, stations, d.WallOffset - 0.6f, Paint);
+        Kerb(mesh, d, stations);
 
         var columns = Math.Max(2, (int)MathF.Round((d.InsideEdge + d.WallOffset) / ChequerSize));
         var across = (d.InsideEdge + d.WallOffset) / columns;
@@ -138,6 +156,29 @@ internal static class TrackMeshBuilder
         }
 
         return mesh.ToMesh();
+    }
+
+    /// <summary>Painted kerb blocks on the apron's outer edge, alternating the setting's two colours station by station.</summary>
+    private static void Kerb(MeshBuilder mesh, TrackDesign d, TrackStation[] stations)
+    {
+        var (a, b) = d.Setting.Kerb;
+        var slope = 1f - KerbWidth / (d.ApronWidth + ApronOverlap);
+        for (var k = 0; k < stations.Length; k++)
+        {
+            var colour = k % 2 == 0 ? a : b;
+            var (s, next) = (stations[k], stations[(k + 1) % stations.Length]);
+            Vector3 Inner(TrackStation t)
+            {
+                var edge = t.Lane(-d.InsideEdge);
+                return (edge - t.Outward * KerbWidth) with { Y = edge.Y * slope + LineLift };
+            }
+            mesh.Quad(
+                mesh.Add(s.Lane(-d.InsideEdge) + Vector3.UnitY * LineLift, colour),
+                mesh.Add(next.Lane(-d.InsideEdge) + Vector3.UnitY * LineLift, colour),
+                mesh.Add(Inner(next), colour),
+                mesh.Add(Inner(s), colour),
+                Vector3.UnitY);
+        }
     }
 
     /// <summary>A painted line <see cref="LineWidth"/> wide starting <paramref name="offset"/> metres right of the centre line.</summary>
@@ -165,13 +206,14 @@ internal static class TrackMeshBuilder
     }
 
     /// <summary>The infield's triangles, in soft mowing stripes across X.</summary>
-    private static Mesh Infield(InfieldPatch infield)
+    private static Mesh Infield(TrackSetting setting, InfieldPatch infield)
     {
         var mesh = new MeshBuilder();
+        var (grassLight, grassDark) = setting.Infield;
         foreach (var p in infield.Points)
         {
             var stripe = 0.5f + 0.5f * MathF.Sin(p.X * (2f * MathF.PI / MowingStripePeriod));
-            mesh.Add(new Vector3(p.X, -GroundDrop, p.Y), ColorMixing.Mix(GrassDark, GrassLight, stripe));
+            mesh.Add(new Vector3(p.X, -GroundDrop, p.Y), ColorMixing.Mix(grassDark, grassLight, stripe));
         }
 
         foreach (var (a, b, c) in infield.Triangles)
@@ -191,7 +233,7 @@ internal static class TrackMeshBuilder
             {
                 var foot = s.Lane(d.WallOffset) + s.Outward * (WallThickness - 0.3f);
                 foot.Y = -GroundDrop;
-                return new[] { mesh.Add(foot, Surround), mesh.Add(foot + s.Outward * SurroundingsWidth, Surround) };
+                return new[] { mesh.Add(foot, d.Setting.Ground), mesh.Add(foot + s.Outward * SurroundingsWidth, d.Setting.Ground) };
             })
             .ToList();
         mesh.Sheet(rows, closed: true, (_, _) => Vector3.UnitY);
@@ -205,7 +247,7 @@ internal static class TrackMeshBuilder
     private static Mesh Wall(TrackDesign d, TrackStation[] stations)
     {
         var mesh = new MeshBuilder();
-        Color[] bandColours = [TyreMarks, Paint, d.Accent, Paint];
+        Color[] bandColours = [TyreMarks, d.Setting.Wall, d.Accent, d.Setting.Wall];
         var feet = stations.Select(s => s.Lane(d.WallOffset)).ToArray();
 
         for (var band = 0; band < bandColours.Length; band++)
@@ -264,6 +306,49 @@ internal static class TrackMeshBuilder
         return mesh.ToMesh();
     }
 
+    /// <summary>The spectators: one flat figure per seat, in shirts of many colours, with a few seats left empty.</summary>
+    private static void Crowd(MeshBuilder mesh, int count, float frontHeight, Func<int, Vector2, Vector3> at, Func<int, Vector3> towardTrack)
+    {
+        for (var k = 0; k + 1 < count; k++)
+        {
+            for (var row = 0; row < GrandstandRows; row++)
+            {
+                var (from, to) = (at(k, Vector2.Zero), at(k + 1, Vector2.Zero));
+                var seats = (int)(Vector3.Distance(from, to) / SeatSpacing);
+                var height = frontHeight + row * GrandstandRiser;
+                for (var seat = 0; seat < seats; seat++)
+                {
+                    if (SceneryBuilder.Hash(k * 31 + seat, row, 7) < 0.2f) continue;
+                    var t = (seat + 0.5f) / seats;
+                    var foot = Vector3.Lerp(at(k, new Vector2(GrandstandTread * (row + 0.55f), height)), at(k + 1, new Vector2(GrandstandTread * (row + 0.55f), height)), t);
+                    var along = Vector3.Normalize(to - from) * (SeatSpacing * 0.3f);
+                    var colour = CrowdColours[(int)(SceneryBuilder.Hash(k * 31 + seat, row, 8) * CrowdColours.Length) % CrowdColours.Length];
+                    var top = Vector3.UnitY * (0.55f + 0.2f * SceneryBuilder.Hash(k * 31 + seat, row, 9));
+                    mesh.Quad(mesh.Add(foot - along, colour), mesh.Add(foot - along + top, colour), mesh.Add(foot + along + top, colour), mesh.Add(foot + along, colour), towardTrack(k));
+                    var head = foot + top;
+                    mesh.Quad(mesh.Add(head - along * 0.5f, Skin), mesh.Add(head - along * 0.5f + Vector3.UnitY * 0.22f, Skin), mesh.Add(head + along * 0.5f + Vector3.UnitY * 0.22f, Skin), mesh.Add(head + along * 0.5f, Skin), towardTrack(k));
+                }
+            }
+        }
+    }
+
+    /// <summary>The stand's name on a board along its top, facing the lap line.</summary>
+    private static void NameBoard(MeshBuilder mesh, TrackDesign d, TrackStation lapLine, float frontHeight)
+    {
+        var name = d.Setting.Grandstand;
+        var right = -lapLine.Forward with { Y = 0f };
+        right = Vector3.Normalize(right);
+        var toward = -lapLine.Outward;
+        var width = BlockLetters.Width(name, NameHeight) + 4f;
+        var top = frontHeight + GrandstandRows * GrandstandRiser + 4.5f;
+        var centre = (lapLine.Lane(d.WallOffset) + lapLine.Outward * (WallThickness + GrandstandGap + GrandstandRows * GrandstandTread)) with { Y = top - NameHeight };
+        var half = right * (width / 2f);
+        var up = Vector3.UnitY * (NameHeight * 0.8f);
+        mesh.Quad(mesh.Add(centre - half - up, d.Accent), mesh.Add(centre - half + up, d.Accent), mesh.Add(centre + half + up, d.Accent), mesh.Add(centre + half - up, d.Accent), toward);
+        mesh.Quad(mesh.Add(centre - half - up, Concrete), mesh.Add(centre - half + up, Concrete), mesh.Add(centre + half + up, Concrete), mesh.Add(centre + half - up, Concrete), -toward);
+        BlockLetters.Write(mesh, name, centre + toward * 0.05f, NameHeight, right, Vector3.UnitY, toward, Paint);
+    }
+
     /// <summary>
     /// A stepped stand outside the wall, centred on the lap line and following the track's curve: a front face high
     /// enough for the first row to see over the wall, rows of seats rising outward, a back face and two end faces.
@@ -307,6 +392,9 @@ internal static class TrackMeshBuilder
             var outward = isTread ? 0f : e == profile.Count - 2 ? 1f : -1f;
             mesh.Sheet(rows, closed: false, (k, _) => stations[k].Outward * outward + Vector3.UnitY * (isTread ? 1f : 0f));
         }
+
+        Crowd(mesh, count, frontHeight, At, k => -stations[k].Outward);
+        NameBoard(mesh, d, TrackStation.At(ring, 0f), frontHeight);
 
         foreach (var (k, facing) in new[] { (0, -stations[0].Forward), (count - 1, stations[^1].Forward) })
         {

@@ -6,7 +6,8 @@ namespace OvalTrucks.Game.Content.Tracks;
 
 /// <summary>
 /// The track browser's picture of a track: a top-down drawing of the oval, its road widened to stay readable at
-/// thumbnail size, with the infield, the outside wall, the grandstand and the chequered lap line.
+/// thumbnail size, with the infield, the outside wall, the grandstand and the chequered lap line, on the land of the
+/// track's setting (pines and a lake, works, mesas, fields), so the browser's four pictures differ at a glance.
 /// </summary>
 public static class TrackPreview
 {
@@ -25,8 +26,8 @@ public static class TrackPreview
     private const float StandDepth = 4f;
     private const float LapLineHalfDepth = 1.5f;
 
-    private static readonly Color Background = Color.FromBytes(28, 34, 44);
-    private static readonly Color Infield = Color.FromBytes(54, 122, 50);
+    /// <summary>The land's pattern keeps this many pixels from the picture's edge, which shows the plain ground.</summary>
+    private const int Border = 3;
     private static readonly Color Apron = Color.FromBytes(150, 150, 145);
     private static readonly Color Road = Color.FromBytes(66, 66, 72);
     private static readonly Color Wall = Color.FromBytes(240, 240, 235);
@@ -61,7 +62,10 @@ public static class TrackPreview
                 var (lateral, along) = Nearest(pixels, new Vector2(x + 0.5f, y + 0.5f));
                 along *= lapPixels / OutlineSamples;
                 var fromLapLine = MathF.Min(along, lapPixels - along);
-                var colour = Shade(lateral, fromLapLine, roadHalf, standHalf, track.Design.Accent);
+                var outside = x < Border || y < Border || x >= width - Border || y >= height - Border
+                    ? track.Design.Setting.Ground
+                    : Land(track.Design.Setting, x, y);
+                var colour = Shade(lateral, fromLapLine, roadHalf, standHalf, track.Design.Accent, track.Design.Setting.Infield.Light, outside);
                 var o = (y * width + x) * 4;
                 image[o] = ToByte(colour.R);
                 image[o + 1] = ToByte(colour.G);
@@ -74,16 +78,16 @@ public static class TrackPreview
     }
 
     /// <summary>The colour at a pixel <paramref name="lateral"/> pixels right of the centre line (outward) and <paramref name="fromLapLine"/> pixels along it from the lap line.</summary>
-    private static Color Shade(float lateral, float fromLapLine, float roadHalf, float standHalf, Color accent)
+    private static Color Shade(float lateral, float fromLapLine, float roadHalf, float standHalf, Color accent, Color infield, Color outside)
     {
-        var colour = Infield;
+        var colour = infield;
         colour = ColorMixing.Mix(colour, Apron, Step(lateral, -roadHalf - ApronWidth));
         var road = fromLapLine < LapLineHalfDepth
             ? ((int)MathF.Floor(lateral + roadHalf) + (int)MathF.Floor(fromLapLine)) % 2 == 0 ? Color.White : Color.Black
             : Road;
         colour = ColorMixing.Mix(colour, road, Step(lateral, -roadHalf));
         colour = ColorMixing.Mix(colour, Wall, Step(lateral, roadHalf));
-        colour = ColorMixing.Mix(colour, Background, Step(lateral, roadHalf + WallWidth));
+        colour = ColorMixing.Mix(colour, outside, Step(lateral, roadHalf + WallWidth));
         if (fromLapLine < standHalf)
         {
             var standFront = roadHalf + WallWidth + StandGap;
@@ -92,6 +96,22 @@ public static class TrackPreview
 
         return colour;
     }
+
+    /// <summary>The land outside the wall at a pixel, in the setting's pattern: a repeatable function of the pixel.</summary>
+    private static Color Land(TrackSetting setting, int x, int y)
+    {
+        var ground = setting.Ground;
+        return setting.Landscape switch
+        {
+            Landscape.PineForest when Hypot(x - 40, y - 24) < 16f => new Color(0.2f, 0.36f, 0.5f),
+            Landscape.PineForest => SceneryBuilder.Hash(x / 3, y / 3, 21) < 0.45f ? new Color(0.1f, 0.26f, 0.12f) : ground,
+            Landscape.Industrial => SceneryBuilder.Hash(x / 9, y / 6, 22) < 0.35f ? ColorMixing.Mix(new Color(0.45f, 0.25f, 0.2f), new Color(0.55f, 0.55f, 0.55f), SceneryBuilder.Hash(x / 9, y / 6, 23)) : ground,
+            Landscape.DesertMesa => MathF.Sin(x * 0.07f) + MathF.Sin(y * 0.09f + x * 0.03f) > 1.1f ? setting.Far : ground,
+            _ => (x / 12 + y / 40) % 2 == 0 ? ground : ColorMixing.Mix(ground, new Color(0.45f, 0.55f, 0.25f), 0.5f),
+        };
+    }
+
+    private static float Hypot(float x, float y) => MathF.Sqrt(x * x + y * y);
 
     /// <summary>Signed distance to the right of the nearest outline segment and the outline index (fractional) of the nearest point.</summary>
     private static (float Lateral, float Along) Nearest(Vector2[] outline, Vector2 point)

@@ -7,7 +7,8 @@ namespace OvalTrucks.Game.Content.Trucks;
 
 /// <summary>
 /// Builds one truck's body: a closed shell of flat-coloured faces, every face's front outward, with wheel
-/// wells, an open bed, the cab's glass and the race number raised on both doors and the roof.
+/// wells, an open bed, the cab's glass and the race number raised on both doors and the roof; the full-detail body
+/// adds a light bar on the roof, the exhaust outlets and a sponsor's panel on the hood.
 /// </summary>
 internal sealed class TruckBodyBuilder
 {
@@ -44,6 +45,7 @@ internal sealed class TruckBodyBuilder
         builder.RearWindow();
         builder.RoofPanel();
         builder.Underside();
+        if (detail == TruckDetail.Full) builder.Fittings();
         return builder._mesh.Build();
     }
 
@@ -183,6 +185,39 @@ internal sealed class TruckBodyBuilder
     {
         var origin = new Vector3(side * HalfWidth, DoorNumberBottom, DoorNumberCentreZ);
         RaisedNumber(origin, new Vector3(0f, 0f, side), Vector3.UnitY, new Vector3(side, 0f, 0f), DoorNumberHeight);
+    }
+
+    /// <summary>
+    /// The small parts only a near truck shows, laid on the shell within the numbers' relief so the body stays inside
+    /// its collider: a light bar along the roof's front edge, the exhaust outlets on the right side ahead of the rear
+    /// wheel, and the sponsor's panel on the hood.
+    /// </summary>
+    private void Fittings()
+    {
+        const float Lift = NumberRelief * 0.6f;
+        var bar = Roof + Lift;
+        _mesh.Quad(new(-0.5f, bar, 0.04f), new(0.5f, bar, 0.04f), new(0.5f, bar, 0.16f), new(-0.5f, bar, 0.16f), Vector3.UnitY, TruckPaint.CabTrim);
+        for (var i = 0; i < 4; i++)
+        {
+            var x = -0.45f + 0.25f * i;
+            var lamp = i is 1 or 2 ? TruckPaint.Headlight : TruckPaint.Amber;
+            _mesh.Quad(new(x, bar + 0.002f, 0.1f), new(x + 0.15f, bar + 0.002f, 0.1f), new(x + 0.15f, bar + 0.002f, 0.15f), new(x, bar + 0.002f, 0.15f), Vector3.UnitY, lamp);
+        }
+
+        var side = HalfWidth + Lift;
+        for (var pipe = 0; pipe < 2; pipe++)
+        {
+            var z = -0.75f + 0.16f * pipe;
+            _mesh.Quad(new(side, Sill + 0.02f, z), new(side, Sill + 0.12f, z), new(side, Sill + 0.12f, z + 0.1f), new(side, Sill + 0.02f, z + 0.1f), Vector3.UnitX, TruckPaint.Exhaust);
+        }
+
+        // The hood slopes down toward the nose; the panel follows it just proud, with a band of the accent across.
+        float HoodAt(float z, float lift) => Beltline + (1.03f - Beltline) * (z - WindscreenBaseZ) / (2.2f - WindscreenBaseZ) + lift;
+        var upward = new Vector3(0f, 2.2f - WindscreenBaseZ, Beltline - 1.03f);
+        void Panel(float halfWidth, float back, float front, float lift, Color colour) =>
+            _mesh.Quad(new(-halfWidth, HoodAt(back, lift), back), new(halfWidth, HoodAt(back, lift), back), new(halfWidth, HoodAt(front, lift), front), new(-halfWidth, HoodAt(front, lift), front), upward, colour);
+        Panel(0.5f, 1.3f, 1.95f, Lift, TruckPaint.SponsorPanel);
+        Panel(0.42f, 1.55f, 1.7f, Lift + 0.002f, Paint(PaintRole.Accent));
     }
 
     private void RoofPanel()

@@ -61,6 +61,11 @@ public static class TruckDressing
         tyres.asTireSkid = Loop(truck, "TyreSound", TruckSounds.TyreSkid, 0.4f);
         tyres.asTireSkid.PlayOnEnable = false;
 
+        var effects = truck.Add<TruckEffects>();
+        effects.VC = vc;
+        effects.smoke = Specks(truck, "TyreSmoke", TruckEffectsLook.Smoke);
+        effects.sparks = Specks(truck, "Sparks", TruckEffectsLook.Sparks);
+
         var impacts = truck.Add<ImpactAudio>();
         impacts.audio_Impact_Huge = Source(truck, "ImpactSound", TruckSounds.Impact, 0.8f);
         truck.Add<ImpactManager>().impactAudio = impacts;
@@ -84,6 +89,15 @@ public static class TruckDressing
         view.Depth = 1;
         view.FieldOfView = 40f;
         view.Far = 400f;
+    }
+
+    private static Particles Specks(SceneObject truck, string name, Action<Particles> look)
+    {
+        var holder = new SceneObject(name);
+        holder.SetParent(truck, keepWorldPose: false);
+        var particles = holder.Add<Particles>();
+        look(particles);
+        return particles;
     }
 
     private static SoundSource Loop(SceneObject truck, string name, AudioClip clip, float volume)

@@ -5,7 +5,11 @@ namespace OvalTrucks.Game.Content.Trucks;
 /// <summary>The fixed colours of every truck, and the lookup of a scheme's paint roles.</summary>
 internal static class TruckPaint
 {
-    public static readonly Color Glass = Color.FromBytes(0x10, 0x16, 0x1E);
+    /// <summary>Tinted glass: dark, with a little blue.</summary>
+    public static readonly Color Glass = Color.FromBytes(0x12, 0x1C, 0x2A);
+    public static readonly Color Amber = Color.FromBytes(0xF2, 0xA0, 0x1E);
+    public static readonly Color Exhaust = Color.FromBytes(0x5A, 0x5C, 0x60);
+    public static readonly Color SponsorPanel = Color.FromBytes(0xF4, 0xF4, 0xEE);
     public static readonly Color BedLiner = Color.FromBytes(0x1C, 0x1C, 0x1F);
     public static readonly Color Underside = Color.FromBytes(0x14, 0x14, 0x16);
     public static readonly Color Grille = Color.FromBytes(0x0C, 0x0C, 0x0E);

@@ -55,11 +55,14 @@ public static class TruckTemplates
     internal static readonly Lazy<Mesh> KilometreDials = new(() => DialBuilder.Faces(SpeedUnit.KilometresPerHour));
     internal static readonly Lazy<Mesh> MileDials = new(() => DialBuilder.Faces(SpeedUnit.MilesPerHour));
     private static readonly Lazy<Mesh> NeedleMesh = new(DialBuilder.Needle);
+    private static readonly Lazy<Mesh> ShadowMesh = new(TruckShadow.Build);
 
     // Where the coarser meshes stand in (metres in a full-screen view): a field of forty trucks is mostly far
     // away, and its wheels alone were two thirds of the vertices drawn. The cab's inside only shows from the cab.
     private const float FarBodyDistance = 60f;
     private const float FarWheelDistance = 25f;
+    // Beyond this a truck's shadow is a few pixels under it, not worth the blending.
+    private const float ShadowSeenWithin = 150f;
     private const float CabSeenWithin = 8f;
 
     /// <summary>The library of every truck, in roster order: the template with racer id i stands at index i − 1.</summary>
@@ -141,6 +144,11 @@ public static class TruckTemplates
 
         Child(root, RacerData.MirrorCameraName, TruckLayout.MirrorCamera, TruckLayout.MirrorCameraRotation).Add<Camera>().Enabled = false;
 
+        // Drawn before the body, so the body's own faces go over the shadow's edge.
+        var shadow = Child(root, "Shadow", Vector3.Zero).Add<MeshView>();
+        shadow.Mesh = ShadowMesh.Value;
+        shadow.Lit = false;
+        shadow.FarDistance = ShadowSeenWithin;
         var bodyView = Child(root, "Body", Vector3.Zero).Add<MeshView>();
         bodyView.Mesh = TruckModel.Body(entry);
         bodyView.FarMesh = TruckModel.Body(entry, TruckDetail.Low);
