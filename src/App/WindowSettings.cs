@@ -13,6 +13,11 @@ internal static class WindowSettings
         settings.windowFromCommandLine = chosenOnCommandLine;
         if (chosenOnCommandLine) return window;
         var player = settings.Settings;
-        return window with { Width = player.WindowWidth, Height = player.WindowHeight, Fullscreen = player.Fullscreen };
+        // A first run draws at the setting its frames' times choose, and the player keeps it from then on.
+        return window with
+        {
+            Width = player.WindowWidth, Height = player.WindowHeight, Fullscreen = player.Fullscreen,
+            Quality = window.Quality ?? player.Graphics, QualityChosen = settings.SetGraphics,
+        };
     }
 }

@@ -38,6 +38,19 @@ public sealed class WindowSettingsTests : IDisposable
         Assert.Equal((1024, 640, true), (saved.WindowWidth, saved.WindowHeight, saved.Fullscreen));
     }
 
+    [Fact]
+    public void TheGraphicsSetting_IsChosenOnTheFirstRun_AndTheNextRunDrawsAtIt()
+    {
+        var (_, first) = Boot();
+        Assert.Null(first.Quality);
+        // The window chose from its first frames' times.
+        first.QualityChosen!(OvalTrucks.Engine.Rendering.GraphicsQuality.Low);
+        Assert.Equal(OvalTrucks.Engine.Rendering.GraphicsQuality.Low, SettingsFile.Load(_folder.Path).Settings.Graphics);
+
+        var (_, next) = Boot();
+        Assert.Equal(OvalTrucks.Engine.Rendering.GraphicsQuality.Low, next.Quality);
+    }
+
     [Theory]
     [InlineData("--size", "800x600")]
     [InlineData("--fullscreen")]

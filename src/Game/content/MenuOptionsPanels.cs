@@ -41,11 +41,12 @@ internal static class MenuOptionsPanels
         menu.txt_optWindowSize = Choice(scene, box, "btn_WindowSize", 1, "Window size", menu.NextWindowSize);
         menu.txt_optFrameRate = Choice(scene, box, "btn_FrameRate", 2, "Frame rate", () => menu.NextFrameRate(1));
         menu.txt_optSpeedUnit = Choice(scene, box, "btn_SpeedUnit", 3, "Speed", () => menu.NextSpeedUnit(1));
-        (menu.sld_masterVolume, menu.txt_masterVolume) = Volume(scene, box, "sld_masterVolume", 4, "Master volume", menu);
-        (menu.sld_engineVolume, menu.txt_engineVolume) = Volume(scene, box, "sld_engineVolume", 5, "Engines", menu);
-        (menu.sld_spotterVolume, menu.txt_spotterVolume) = Volume(scene, box, "sld_spotterVolume", 6, "Spotter", menu);
-        ButtonAt(scene, box, "btn_Keys", TopLeft, new Vector2(ControlAt, RowTop(7)), new Vector2(ControlWidth, 50f), "KEYS", () => menu.ShowPanel(MenuScene.KeysPanel));
-        LabelAt(scene, box, "KeysCaption", TopLeft, new Vector2(Column, RowTop(7)), new Vector2(170f, 50f), "Race keys", 22f, TextAlignment.Left);
+        menu.txt_optGraphics = Choice(scene, box, "btn_Graphics", 4, "Graphics", () => menu.NextGraphics(1));
+        (menu.sld_masterVolume, menu.txt_masterVolume) = Volume(scene, box, "sld_masterVolume", 5, "Master volume", menu);
+        (menu.sld_engineVolume, menu.txt_engineVolume) = Volume(scene, box, "sld_engineVolume", 6, "Engines", menu);
+        (menu.sld_spotterVolume, menu.txt_spotterVolume) = Volume(scene, box, "sld_spotterVolume", 7, "Spotter", menu);
+        ButtonAt(scene, box, "btn_Keys", TopLeft, new Vector2(ControlAt, RowTop(8)), new Vector2(ControlWidth, 50f), "KEYS", () => menu.ShowPanel(MenuScene.KeysPanel));
+        LabelAt(scene, box, "KeysCaption", TopLeft, new Vector2(Column, RowTop(8)), new Vector2(170f, 50f), "Race keys", 22f, TextAlignment.Left);
 
         MenuScene.Back(scene, panel, "BACK", () => menu.ShowPanel(MainMenu.HomePanel));
         return panel;
@@ -87,7 +88,7 @@ internal static class MenuOptionsPanels
         return (panel, keys);
     }
 
-    private static float RowTop(int row) => 106f + row * (RowHeight + 8f);
+    private static float RowTop(int row) => 106f + row * (RowHeight + 4f);
 
     /// <summary>A caption and a button that shows the current choice and moves to the next one.</summary>
     private static Text Choice(Scene scene, SceneObject box, string name, int row, string caption, Action next)

@@ -1,3 +1,4 @@
+using OvalTrucks.Engine.Rendering;
 using System.Globalization;
 using OvalTrucks.Engine.Ui;
 using OvalTrucks.Game.Frontend.Settings;
@@ -21,6 +22,7 @@ public sealed partial class MainMenu
     public Text? txt_optWindowSize;
     public Text? txt_optFrameRate;
     public Text? txt_optSpeedUnit;
+    public Text? txt_optGraphics;
     /// <summary>The master, engine and spotter volume sliders (0..100 per cent), and their readouts.</summary>
     public Slider? sld_masterVolume, sld_engineVolume, sld_spotterVolume;
     public Text? txt_masterVolume, txt_engineVolume, txt_spotterVolume;
@@ -96,6 +98,14 @@ public sealed partial class MainMenu
         ShowSettings();
     }
 
+    /// <summary>The next (+1) or previous (−1) graphics setting, wrapping round; drawn from the next frame and saved.</summary>
+    public void NextGraphics(int step)
+    {
+        if (Settings is not { } settings) return;
+        settings.SetGraphics(Cycle(settings.Graphics, step));
+        ShowSettings();
+    }
+
     /// <summary>Takes the three volume sliders' values, heard at once and saved.</summary>
     public void SetVolumes()
     {
@@ -121,6 +131,7 @@ public sealed partial class MainMenu
         SetText(txt_optWindowSize, string.Create(CultureInfo.InvariantCulture, $"{player.WindowWidth} x {player.WindowHeight}"));
         SetText(txt_optFrameRate, player.FrameRate.Caption());
         SetText(txt_optSpeedUnit, player.SpeedUnit == SpeedUnit.MilesPerHour ? "Miles per hour (mph)" : "Kilometres per hour (km/h)");
+        SetText(txt_optGraphics, GraphicsCaption(Settings?.Graphics ?? player.Graphics ?? GraphicsQuality.Medium));
         _showingSettings = true;
         try
         {
@@ -145,6 +156,14 @@ public sealed partial class MainMenu
         slider is null ? unchanged : Math.Clamp((int)MathF.Round(slider.Value), 0, GameSettings.MaxVolume);
 
     private static string PercentText(int percent) => percent.ToString(CultureInfo.InvariantCulture) + " %";
+
+    /// <summary>"Low", "Medium" or "High"; smoother edges come with the next start.</summary>
+    private static string GraphicsCaption(GraphicsQuality quality) => quality switch
+    {
+        GraphicsQuality.Low => "Low",
+        GraphicsQuality.Medium => "Medium",
+        _ => "High (edges: next start)",
+    };
 
     private static T Cycle<T>(T value, int step) where T : struct, Enum
     {

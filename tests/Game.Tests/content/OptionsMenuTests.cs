@@ -105,14 +105,17 @@ public sealed class OptionsMenuTests : IDisposable
     }
 
     [Fact]
-    public void Options_ChangedFrameRateSpeedUnitAndVolume_AreHeardAtOnce_AndThereAfterARestart()
+    public void Options_ChangedFrameRateSpeedUnitGraphicsAndVolume_TakeEffectAtOnce_AndAreThereAfterARestart()
     {
         Launch();
         var menu = MainMenu.oo!;
         menu.ShowOptions(MenuScene.OptionsPanel);
         Find<Button>("pnl_Options/Box/btn_FrameRate").Click();
         Find<Button>("pnl_Options/Box/btn_SpeedUnit").Click();
+        // With no setting chosen yet the window draws at medium; the next is high.
+        Find<Button>("pnl_Options/Box/btn_Graphics").Click();
         _host.RunFrames(1);
+        Assert.Equal(Engine.Rendering.GraphicsQuality.High, Engine.Rendering.GraphicsSettings.For(_runtime).Requested);
         Assert.True(UiInput.For(_runtime).SetFocus(Find<Slider>("pnl_Options/Box/sld_engineVolume")));
         Press(Key.Left);
         Press(Key.Left);
@@ -126,10 +129,12 @@ public sealed class OptionsMenuTests : IDisposable
         Assert.Equal(FrameRateTarget.Sixty, settings.FrameRate);
         Assert.Equal(SpeedUnit.MilesPerHour, settings.SpeedUnit);
         Assert.Equal(80, settings.EngineVolume);
+        Assert.Equal(Engine.Rendering.GraphicsQuality.High, settings.Graphics);
         Assert.Equal(GameSettings.MaxVolume, settings.MasterVolume);
         Assert.Equal(60, _runtime.Clock.TargetFrameRate);
         MainMenu.oo!.ShowOptions(MenuScene.OptionsPanel);
         Assert.Equal("60 frames per second", Find<Text>("pnl_Options/Box/btn_FrameRate").Value);
+        Assert.Equal("High (edges: next start)", Find<Text>("pnl_Options/Box/btn_Graphics").Value);
         Assert.Equal(80f, Find<Slider>("pnl_Options/Box/sld_engineVolume").Value);
     }
 

@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using OvalTrucks.Engine.Input;
+using OvalTrucks.Engine.Rendering;
 
 namespace OvalTrucks.Game.Frontend.Settings;
 
@@ -27,6 +28,8 @@ public sealed partial class GameSettings
     public int EngineVolume { get; set; } = MaxVolume;
     public int SpotterVolume { get; set; } = MaxVolume;
     public SpeedUnit SpeedUnit { get; set; } = SpeedUnit.KilometresPerHour;
+    /// <summary>How much the window draws; none until the first run has chosen it from its frames' times.</summary>
+    public GraphicsQuality? Graphics { get; set; }
     /// <summary>Up to <see cref="ControlActions.KeysPerAction"/> keys per action.</summary>
     public Dictionary<ControlAction, Key[]> Keys { get; set; } = DefaultKeys();
 
@@ -59,6 +62,11 @@ public sealed partial class GameSettings
         {
             changes.Add($"speedUnit {(int)SpeedUnit} is not a choice; using {SpeedUnit.KilometresPerHour}.");
             SpeedUnit = SpeedUnit.KilometresPerHour;
+        }
+        if (Graphics is { } graphics && !Enum.IsDefined(graphics))
+        {
+            changes.Add($"graphics {(int)graphics} is not a choice; choosing one from the first frames again.");
+            Graphics = null;
         }
         NormaliseKeys(changes);
         return changes;

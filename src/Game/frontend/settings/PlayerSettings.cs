@@ -1,5 +1,6 @@
 using OvalTrucks.Engine.Audio;
 using OvalTrucks.Engine.Hosting;
+using OvalTrucks.Engine.Rendering;
 
 namespace OvalTrucks.Game.Frontend.Settings;
 
@@ -72,6 +73,20 @@ public sealed class PlayerSettings : Component
     {
         ApplyVolumes();
         ApplyFrameRate(Clock);
+        Save();
+    }
+
+    /// <summary>The setting the window draws at: the one drawn now when a window reports one, else the player's.</summary>
+    public GraphicsQuality Graphics => GraphicsSettings.For(Runtime).Drawn ?? _settings.Graphics ?? GraphicsQuality.Medium;
+
+    /// <summary>
+    /// The player's graphics setting, or the one a first run chose from its frames' times: the window draws it from its
+    /// next frame (multisampling from the next start), and it is saved.
+    /// </summary>
+    public void SetGraphics(GraphicsQuality quality)
+    {
+        _settings.Graphics = quality;
+        GraphicsSettings.For(Runtime).Requested = quality;
         Save();
     }
 

@@ -14,6 +14,7 @@ public class SettingsFileTests
         {
             Fullscreen = true, WindowWidth = 1600, WindowHeight = 900, FrameRate = FrameRateTarget.MatchDisplay,
             MasterVolume = 40, EngineVolume = 0, SpotterVolume = 75, SpeedUnit = SpeedUnit.MilesPerHour,
+            Graphics = OvalTrucks.Engine.Rendering.GraphicsQuality.Low,
         };
         settings.Rebind(ControlAction.Throttle, 1, Key.Space);
         SettingsFile.Save(folder.Path, settings);
@@ -73,6 +74,7 @@ public class SettingsFileTests
     [InlineData("{\"windowWidth\": 100, \"windowHeight\": 90000}", "windowWidth", "windowHeight")]
     [InlineData("{\"masterVolume\": 250, \"engineVolume\": -5, \"spotterVolume\": 30}", "masterVolume", "engineVolume")]
     [InlineData("{\"frameRate\": 7, \"speedUnit\": 3}", "frameRate", "speedUnit")]
+    [InlineData("{\"speedUnit\": 3, \"graphics\": 9}", "speedUnit", "graphics")]
     public void OutOfRange_IsPutBackToItsDefault_WithALinePerValue_TheRestKept(string content, string first, string second)
     {
         using var folder = new TempDirectory();
@@ -89,6 +91,7 @@ public class SettingsFileTests
         Assert.Equal(content.Contains("spotterVolume") ? 30 : GameSettings.MaxVolume, loaded.SpotterVolume);
         Assert.Equal(FrameRateTarget.Thirty, loaded.FrameRate);
         Assert.Equal(SpeedUnit.KilometresPerHour, loaded.SpeedUnit);
+        Assert.Null(loaded.Graphics);
     }
 
     [Fact]
