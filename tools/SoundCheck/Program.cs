@@ -17,10 +17,10 @@ const int Rate = 44100;
 const double Early = 0.3, Late = 1.5;
 const double LeastLikeness = 0.3;
 const double QuietestEngines = -40;
-// A loaded machine may starve the stream for a moment; a few short gaps are told, not failed, and so are the
-// clicks at their edges. A broken stream leaves more, or longer ones.
+// A loaded machine may starve the stream for a moment, up to the game's output queue (70–140 ms); a few such gaps
+// are told, not failed, and so are the clicks at their edges. A broken stream leaves more, or longer ones.
 const int ToleratedGaps = 3;
-const double ToleratedGapSeconds = 0.05;
+const double ToleratedGapSeconds = 0.15;
 
 string? path = null, soundsDir = null;
 var calls = new List<(string Name, double Seconds)>();
