@@ -58,6 +58,7 @@ internal sealed class WindowSession : IDisposable
         _script = options.Script is { } script ? new ScriptPlayer(runtime, script) : null;
         _drawFrame = DrawFrame;
         _audio = AudioOutput.Open(runtime, runtime.Log);
+        runtime.Presented = true;
     }
 
     public string? ScriptFailure => _script?.Failure;
@@ -173,6 +174,7 @@ internal sealed class WindowSession : IDisposable
 
     public void Dispose()
     {
+        _runtime.Presented = false;
         _audio.Dispose();
         _widgets.Dispose();
         _scene.Dispose();

@@ -15,12 +15,13 @@ internal sealed class GameWorld
 {
     /// <param name="profile">The player profile the scenes find, if any.</param>
     /// <param name="boot">Builds objects kept across loads before the first scene loads, as the boot scene does.</param>
+    /// <param name="presented">Runs as a window with sound would (<see cref="Engine.Runtime.Presented"/>), for tests of what only the screen or the speakers get.</param>
     public GameWorld(Action<Scene> build, DATA? profile = null, Action<Scene>? boot = null, string name = "T1",
-        IEnumerable<(string Name, Action<Scene> Build)>? otherScenes = null)
+        IEnumerable<(string Name, Action<Scene> Build)>? otherScenes = null, bool presented = false)
     {
         ClearSingletons();
         DATA.instace = profile;
-        Runtime = new Runtime(seed: 1) { RethrowErrors = true };
+        Runtime = new Runtime(seed: 1) { RethrowErrors = true, Presented = presented };
         Runtime.Log.Capture = true;
         boot?.Invoke(Runtime.Persistent);
         Runtime.RegisterScene(name, build);

@@ -34,6 +34,7 @@ public abstract class Component
     [NotCopied] internal bool TornDown;
     [NotCopied] internal bool EnabledNotified;
     [NotCopied] internal long CreationOrder;
+    [NotCopied] internal bool PresentationOnly;
     private bool _enabled = true;
 
     public SceneObject Object => _object ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");

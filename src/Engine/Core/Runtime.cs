@@ -65,6 +65,13 @@ public sealed class Runtime
     /// <summary>Master volume of everything heard, 0..1; the sound host obeys it.</summary>
     public float ListenerVolume { get; set; } = 1f;
 
+    /// <summary>
+    /// Whether the frames are shown and the sound is heard: a host with a window and sound output sets it while it
+    /// runs. Off (headless, the default), components marked <see cref="PresentationOnlyAttribute"/> skip their
+    /// per-step and per-frame work.
+    /// </summary>
+    public bool Presented { get; set; }
+
     /// <summary>Set by <see cref="RequestQuit"/>; hosts stop their loop when they see it.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -222,7 +229,7 @@ public sealed class Runtime
         for (var i = 0; i < count; i++)
         {
             var c = list[i];
-            if (c.Started && c.IsActiveAndEnabled) Guard(c, static (comp, f) => f(comp), call);
+            if (c.Started && c.IsActiveAndEnabled && (Presented || !c.PresentationOnly)) Guard(c, static (comp, f) => f(comp), call);
         }
         list.Compact();
     }
@@ -265,6 +272,7 @@ public sealed class Runtime
         c.Created = true;
         c.CreationOrder = _nextOrder++;
         var hooks = HookTable.For(c.GetType());
+        c.PresentationOnly = hooks.PresentationOnly;
         if (hooks.Step) _stepList.Add(c);
         if (hooks.Frame) _frameList.Add(c);
         if (hooks.AfterFrame) _afterFrameList.Add(c);

@@ -1,8 +1,9 @@
 namespace OvalTrucks.Engine.Hosting;
 
 /// <summary>
-/// Runs the frame loop with no window and no sound: every frame lasts <see cref="FrameTime"/> seconds of
-/// real time and frames run back to back as fast as the machine allows. With a <see cref="Script"/> its
+/// Runs the frame loop with no window and no sound (<see cref="Runtime.Presented"/> stays as it is, off unless a
+/// test sets it): every frame lasts <see cref="FrameTime"/> seconds of real time and frames run back to back as
+/// fast as the machine allows. With a <see cref="Script"/> its
 /// actions are played before each frame, and the loops also stop when it fails.
 /// </summary>
 public sealed class HeadlessHost(Runtime runtime, float frameTime = 1f / 30f)

@@ -21,7 +21,7 @@ namespace OvalTrucks.Engine.Physics;
 /// <item>Each body, in the order the bodies were enabled: the drag rule; its wheels' suspensions; gravity and the
 /// forces added for this step; its wheels' tyres. Wheels run in the order they were created. Kinematic bodies get
 /// the velocity of their requested move instead.</item>
-/// <item>The Jitter world steps.</item>
+/// <item>The Jitter world steps; its candidate-pair set is pruned (see <see cref="PruneStalePairs"/>).</item>
 /// <item>Body poses are written to their objects' transforms; trigger overlaps are found.</item>
 /// <item>Contact calls: ends owed by colliders that went away, then begin / stay / end of solid contacts and
 /// begin / end of trigger overlaps, to the components of the collider's object and of its body's object.</item>
@@ -38,6 +38,10 @@ public sealed class PhysicsWorld : SceneSystem
     private int _warmedFor;
     /// <summary>Contact pairs kept ready per moving body: a packed field of forty trucks peaks at about sixteen in all.</summary>
     private const int PairsPerMovingBody = 4;
+    /// <summary>
+    /// Broad-phase updates added after each world step, each pruning another 1/128 of Jitter's candidate-pair set.
+    /// </summary>
+    private const int ExtraPruningPasses = 7;
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _triggers = new();
     private readonly List<WheelCollider> _wheels = new();
@@ -107,6 +111,7 @@ public sealed class PhysicsWorld : SceneSystem
         for (var i = 0; i < _bodies.Count; i++) PrepareBody(_bodies[i], h, g);
 
         _world.Step(h, multiThread: false);
+        PruneStalePairs(h);
 
         SyncToTransforms();
         _triggerDetector.Detect(_world, _triggers, _contacts);
@@ -114,6 +119,26 @@ public sealed class PhysicsWorld : SceneSystem
     }
 
     public override void Dispose() => _world.Dispose();
+
+    /// <summary>
+    /// Lets pairs whose bounds parted leave Jitter's candidate-pair set eight times as fast as Jitter alone lets them.
+    /// </summary>
+    /// <remarks>
+    /// Each broad-phase update walks 1/128 of the set's slots for pairs whose bounds no longer overlap, so a truck's
+    /// pairs with the road triangles it has passed lingered for 128 steps (2.56 s): most of the ~2,300 pairs the
+    /// narrow phase walked in a race were such. The world step ends with its own broad-phase update; repeating the
+    /// update straight after it, with nothing moved in between and the tree's own reshaping held off, finds the
+    /// same bounds and adds no pair, so all it does is prune: the narrow phase meets the same touching pairs and a
+    /// seeded race the same results.
+    /// </remarks>
+    private void PruneStalePairs(float h)
+    {
+        var tree = _world.DynamicTree;
+        var optimizing = tree.EnableAutomaticOptimization;
+        tree.EnableAutomaticOptimization = false;
+        for (var i = 0; i < ExtraPruningPasses; i++) tree.Update(multiThread: false, h);
+        tree.EnableAutomaticOptimization = optimizing;
+    }
 
     /// <summary>Warms Jitter's contact bookkeeping up for the moving bodies whenever more of them have come than it was warmed for.</summary>
     private void WarmUpNewcomers()

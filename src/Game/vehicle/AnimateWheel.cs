@@ -3,6 +3,7 @@ using OvalTrucks.Engine.Physics;
 namespace OvalTrucks.Game.Vehicle;
 
 /// <summary>A wheel model that shows its physics wheel: the pose of the last physics step, suspension travel, steer and spin included.</summary>
+[PresentationOnly]
 public sealed class AnimateWheel : Component
 {
     public WheelCollider? wc;

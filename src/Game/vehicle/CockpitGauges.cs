@@ -8,6 +8,7 @@ namespace OvalTrucks.Game.Vehicle;
 /// unit the player reads speeds in, and at the engine speed its note plays. The dials' faces follow the unit, which
 /// the options can change between races.
 /// </summary>
+[PresentationOnly]
 public sealed class CockpitGauges : Component
 {
     public VehicleControl? VC;

@@ -8,6 +8,7 @@ namespace OvalTrucks.Game.Vehicle;
 /// <see cref="minPitch"/> at standstill toward <see cref="maxPitch"/> at the gear's up-shift speed.
 /// Speeds in m/s.
 /// </summary>
+[PresentationOnly]
 public sealed class EngineAudio : Component
 {
     /// <summary>The last gear; the tables hold one entry per gear from 0.</summary>

@@ -13,6 +13,7 @@ namespace OvalTrucks.Game.Vehicle;
 /// own controls, which on the player's truck hold the car control's steer (assist included) and on a computer
 /// truck its driver's.
 /// </remarks>
+[PresentationOnly]
 public sealed class SteeringWheelAnimation : Component
 {
     /// <summary>Degrees of turn per unit of steer.</summary>

@@ -8,6 +8,7 @@ namespace OvalTrucks.Game.Vehicle;
 /// none does. Its loudness follows the hardest-sliding wheel, so a tyre that barely lets go (which every truck in
 /// a pack does through each turn) is a murmur and a real slide a squeal.
 /// </summary>
+[PresentationOnly]
 public sealed class TireAudio : Component
 {
     /// <summary>A grounded wheel slides when |sideways slip| + |forward slip| of its contact is above this.</summary>

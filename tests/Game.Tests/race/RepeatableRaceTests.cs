@@ -21,11 +21,12 @@ public sealed class RepeatableRaceTests : IDisposable
     private readonly record struct Pose(string Truck, Vector3 Position, Quaternion Rotation, Vector3 Velocity);
 
     /// <summary>Every truck's pose after <see cref="Seconds"/> of a race on <paramref name="track"/> with <paramref name="seed"/>, in grid order.</summary>
-    private List<Pose> Race(int track, int seed)
+    private List<Pose> Race(int track, int seed, bool presented = false)
     {
         GameWorld.ClearSingletons();
         var game = new BootedGame(_folder.Path, seed);
         game.Runtime.RethrowErrors = true;
+        game.Runtime.Presented = presented;
         var race = game.Launch(track, laps: 3, trucks: Trucks, keyboardAxes: true);
         game.Runtime.Active.Create("DemoDriver").Add<DemoDriver>();
         game.Host.RunSeconds(Seconds);
@@ -48,6 +49,17 @@ public sealed class RepeatableRaceTests : IDisposable
         Assert.Equal(Trucks, first.Count);
         for (var i = 0; i < first.Count; i++)
             Assert.True(first[i] == second[i], $"{first[i].Truck} differs between two runs of one seed: {first[i]} against {second[i]}");
+    }
+
+    /// <summary>What only a window or the speakers need (wheel models, needles, engine notes) decides nothing.</summary>
+    [Fact]
+    public void ShownOrHeadless_IsTheSameRace_PoseForPose()
+    {
+        var shown = Race(2, 8, presented: true);
+        var headless = Race(2, 8);
+
+        for (var i = 0; i < shown.Count; i++)
+            Assert.True(shown[i] == headless[i], $"{shown[i].Truck} differs between a shown and a headless run: {shown[i]} against {headless[i]}");
     }
 
     [Fact]

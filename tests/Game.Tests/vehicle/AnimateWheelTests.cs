@@ -10,7 +10,7 @@ public class AnimateWheelTests
     /// <summary>A truck turned 30° and its four wheel models, children of the truck root placed anywhere.</summary>
     private sealed class Rig
     {
-        public Rig(float height)
+        public Rig(float height, bool presented = true)
         {
             World = new GameWorld(s =>
             {
@@ -24,7 +24,7 @@ public class AnimateWheelTests
                     model.wc = wheel;
                     return model;
                 }).ToArray();
-            });
+            }, presented: presented);
         }
 
         public GameWorld World { get; }
@@ -66,5 +66,18 @@ public class AnimateWheelTests
         rig.AssertModelsShowTheirWheels();
         var wheel = rig.Wheels[3].Transform;
         Assert.True(Vector3.Distance(wheel.Position - wheel.Up * TruckRig.Travel, rig.Models[3].Transform.Position) < 1e-4f);
+    }
+
+    [Fact]
+    public void Headless_WheelModelsStayPut_WhileTheTruckRollsOn()
+    {
+        var rig = new Rig(height: 0.05f, presented: false);
+        var start = rig.Wheels[0].Transform.Position;
+        foreach (var wheel in rig.Wheels.Skip(2)) wheel.MotorTorque = 800f;
+
+        rig.World.RunFor(1.5f);
+
+        Assert.All(rig.Models, model => Assert.Equal(new Vector3(0f, 5f, 0f), model.Transform.LocalPosition));
+        Assert.True(Vector3.Distance(start, rig.Wheels[0].Transform.Position) > 0.5f, "the truck rolled on");
     }
 }

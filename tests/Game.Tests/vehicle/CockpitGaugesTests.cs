@@ -53,7 +53,7 @@ public class CockpitGaugesTests
         TruckDressing.Dress(template);
         SceneObject truck = null!;
         var race = new RaceScene { ComputerTrucks = 0, WithPlayer = false, Extra = (s, _) => truck = s.Copy(template, Vector3.Zero, Quaternion.Identity) };
-        var world = new GameWorld(race.Build);
+        var world = new GameWorld(race.Build, presented: true);
         world.Step();
         return (world, truck);
     }

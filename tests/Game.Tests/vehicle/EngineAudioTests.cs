@@ -26,7 +26,7 @@ public class EngineAudioTests
                 Engine.minPitch = minPitch;
                 Engine.maxPitch = MaxPitch;
                 if (upShift is not null) Engine.upShiftSpeed = upShift;
-            });
+            }, presented: true);
             World.Step();
         }
 

@@ -44,7 +44,7 @@ public class SteeringWheelTests
                 Control = player.Add<MyCarControl>();
                 Control.Enabled = false;
                 gameplay.myCarControl = Control;
-            });
+            }, presented: true);
         }
 
         public GameWorld World { get; }

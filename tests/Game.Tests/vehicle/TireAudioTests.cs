@@ -25,7 +25,7 @@ public class TireAudioTests
                 Tyres.VC = vc;
                 Tyres.asTireSkid = Skid = TruckRig.Sound(s, "Skid", loop: true);
                 Skid.Volume = FullVolume;
-            });
+            }, presented: true);
             World.RunFor(1.5f);
         }
 

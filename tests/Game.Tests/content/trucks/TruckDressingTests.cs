@@ -25,7 +25,7 @@ public class TruckDressingTests
                 trucks.Add(s.Copy(template, new Vector3(10f, 0f, 0f), Quaternion.Identity));
             },
         };
-        var world = new GameWorld(race.Build);
+        var world = new GameWorld(race.Build, presented: true);
         world.Step();
 
         trucks[0].Get<VehicleControl>()!.steerInput = 1f;
