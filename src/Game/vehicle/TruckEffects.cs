@@ -8,6 +8,7 @@ namespace OvalTrucks.Game.Vehicle;
 /// Tyre smoke from every wheel that slides, and sparks where the truck scrapes the track's wall: cheap specks that
 /// tell a slide and a scrape at a glance. Smoke comes more often the harder a tyre slides.
 /// </summary>
+[PresentationOnly]
 public sealed class TruckEffects : Component
 {
     /// <summary>|sideways slip| + |forward slip| of a grounded wheel above which its tyre smokes (the skid sound's own threshold).</summary>
