@@ -52,12 +52,12 @@ internal static class DialBuilder
             var numbered = scale.IsNumbered(value);
             var direction = scale.Direction(value);
             var color = value >= scale.RedFrom ? TruckPaint.GaugeRedZone : TruckPaint.GaugeMarking;
-            Lettering.Stroke(mesh, On(markings, direction * (numbered ? 0.78f : 0.87f) * R), On(markings, direction * 0.95f * R),
+            Stroke(mesh, On(markings, direction * (numbered ? 0.78f : 0.87f) * R), On(markings, direction * 0.95f * R),
                 (numbered ? 0.045f : 0.025f) * R, TowardDriver, color);
             if (numbered)
             {
                 var text = ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
-                Lettering.Write(mesh, text, On(markings, direction * 0.53f * R), text.Length == 1 ? DigitHeight : NumberHeight, Vector3.UnitX, Vector3.UnitY, TowardDriver, color);
+                BlockLetters.Write(mesh, text, On(markings, direction * 0.53f * R), text.Length == 1 ? DigitHeight : NumberHeight, Vector3.UnitX, Vector3.UnitY, TowardDriver, color);
             }
         }
         if (float.IsFinite(scale.RedFrom))
@@ -72,7 +72,17 @@ internal static class DialBuilder
             }
         }
         for (var line = 0; line < label.Length; line++)
-            Lettering.Write(mesh, label[line], On(markings, new Vector2(0f, -(0.4f + 0.18f * line) * R)), LabelHeight, Vector3.UnitX, Vector3.UnitY, TowardDriver, TruckPaint.GaugeMarking);
+            BlockLetters.Write(mesh, label[line], On(markings, new Vector2(0f, -(0.4f + 0.18f * line) * R)), LabelHeight, Vector3.UnitX, Vector3.UnitY, TowardDriver, TruckPaint.GaugeMarking);
+    }
+
+    /// <summary>A bar from <paramref name="a"/> to <paramref name="b"/>, with square ends half its thickness long.</summary>
+    private static void Stroke(MeshBuilder mesh, Vector3 a, Vector3 b, float thickness, Vector3 outside, Color color)
+    {
+        var along = Vector3.Normalize(b - a) * (thickness / 2f);
+        var across = Vector3.Normalize(Vector3.Cross(outside, along)) * (thickness / 2f);
+        a -= along;
+        b += along;
+        mesh.Quad(a - across, b - across, b + across, a + across, outside, color);
     }
 
     private static Vector3 On(Vector3 centre, Vector2 offset) => centre + new Vector3(offset.X, offset.Y, 0f);

@@ -2,6 +2,7 @@ using OvalTrucks.Game.Frontend.Settings;
 using System.Numerics;
 using OvalTrucks.Engine.Rendering;
 using OvalTrucks.Game.Content.Trucks;
+using OvalTrucks.Game.Content;
 
 namespace OvalTrucks.Game.Tests.Content.Trucks;
 
@@ -118,10 +119,11 @@ public class TruckPartMeshTests
     private static float RadiusOf(Vector3 p) => MathF.Sqrt(p.Y * p.Y + p.Z * p.Z);
 }
 
-public class LetteringTests
+public class BlockLettersTests
 {
     [Theory]
     [InlineData("250")]
+    [InlineData("PINECONE TYRES")]
     [InlineData("km/h")]
     [InlineData("x1000")]
     [InlineData("rpm")]
@@ -129,11 +131,10 @@ public class LetteringTests
     public void Text_IsWrittenItsWidthAcross_CentredWhereAsked(string text)
     {
         var mesh = new MeshBuilder();
-        Lettering.Write(mesh, text, new Vector3(1f, 2f, 3f), 0.1f, Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ, OvalTrucks.Engine.Color.White);
+        BlockLetters.Write(mesh, text, new Vector3(1f, 2f, 3f), 0.1f, Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ, OvalTrucks.Engine.Color.White);
         var built = mesh.Build();
 
-        // A letter's stroke ends may stand out of its box by up to a stroke's thickness, 0.15 of the height.
-        var width = Lettering.Width(text, 0.1f);
+        var width = BlockLetters.Width(text, 0.1f);
         Assert.Equal(1f - width / 2f, built.Positions.Min(p => p.X), 0.015f);
         Assert.Equal(1f + width / 2f, built.Positions.Max(p => p.X), 0.015f);
         Assert.All(built.Positions, p => Assert.Equal(3f, p.Z, 5));
@@ -144,7 +145,7 @@ public class LetteringTests
     public void CharacterWithoutAGlyph_IsNamedInTheError()
     {
         var error = Assert.Throws<ArgumentException>(() =>
-            Lettering.Write(new MeshBuilder(), "km/Q", Vector3.Zero, 0.1f, Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ, OvalTrucks.Engine.Color.White));
-        Assert.Contains("'Q'", error.Message);
+            BlockLetters.Write(new MeshBuilder(), "km/?", Vector3.Zero, 0.1f, Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ, OvalTrucks.Engine.Color.White));
+        Assert.Contains("'?'", error.Message);
     }
 }
